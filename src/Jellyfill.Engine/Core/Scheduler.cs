@@ -1,0 +1,276 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Jellyfill.Engine.Core;
+
+/// <summary>
+/// Routines, delayed calls by name and timed destructions of one world. Routines stop when
+/// their object is deactivated or destroyed; delayed calls survive deactivation and are cancelled
+/// only by destruction or an explicit cancel.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<(SceneObject Obj, float Due)> _timedDestroys = new();
+    private readonly Dictionary<(Component, string), Action?> _resolved = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    private sealed class DelayedCall
+    {
+        public Component Owner = null!;
+        public string Name = null!;
+        public Action Action = null!;
+        public float Due;
+        public float Repeat;
+        public int Frame;
+        public bool Cancelled;
+    }
+
+    internal Scheduler(World world) => _world = world;
+
+    public int RoutineCount => _routines.Count;
+    public int DelayedCallCount => _calls.Count;
+
+    // ---- routines -----------------------------------------------------------------------------
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive");
+            r.IsDone = true;
+            return r;
+        }
+        _routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void StopRoutine(Routine r)
+    {
+        r.IsDone = true;
+        r.Stack.Clear();
+    }
+
+    internal void StopRoutines(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) StopRoutine(r);
+    }
+
+    internal void StepRoutines()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy)
+            {
+                StopRoutine(r);
+                continue;
+            }
+            if (IsReady(r)) Advance(r);
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private bool IsReady(Routine r)
+    {
+        var t = _world.Time;
+        if (t.FrameCount <= r.WaitFrame) return false;
+        switch (r.Wait)
+        {
+            case null:
+                return true;
+            case WaitSeconds:
+            case WaitRealSeconds:
+                return (r.Real ? t.UnscaledTime : t.Time) >= r.ResumeAt - 1e-6f;
+            case WaitUntil until:
+                return until.Condition();
+            case WaitWhile whileCond:
+                return !whileCond.Condition();
+            case Routine other:
+                return other.IsDone;
+            default:
+                return true;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"routine of {r.Owner.GetType().Name} on '{r.Owner.SceneObject.Name}'");
+                StopRoutine(r);
+                return;
+            }
+            if (r.IsDone) return;
+            if (!more)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                r.Stack.Push(nested);
+                continue;
+            }
+            SetWait(r, y);
+            return;
+        }
+        r.IsDone = true;
+    }
+
+    private void SetWait(Routine r, object? y)
+    {
+        var t = _world.Time;
+        r.Wait = y;
+        r.WaitFrame = t.FrameCount;
+        switch (y)
+        {
+            case WaitSeconds ws:
+                r.Real = false;
+                r.ResumeAt = t.Time + ws.Seconds;
+                break;
+            case WaitRealSeconds wr:
+                r.Real = true;
+                r.ResumeAt = t.UnscaledTime + wr.Seconds;
+                break;
+        }
+    }
+
+    // ---- delayed calls ------------------------------------------------------------------------
+
+    internal void Invoke(Component owner, string name, float delay, float repeat)
+    {
+        if (owner.IsDestroyed) return;
+        var action = Resolve(owner, name);
+        if (action == null)
+        {
+            Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
+            return;
+        }
+        _calls.Add(new DelayedCall
+        {
+            Owner = owner,
+            Name = name,
+            Action = action,
+            Due = _world.Time.Time + Math.Max(0f, delay),
+            Repeat = repeat,
+            Frame = _world.Time.FrameCount,
+        });
+    }
+
+    private Action? Resolve(Component owner, string name)
+    {
+        if (_resolved.TryGetValue((owner, name), out var cached)) return cached;
+        MethodInfo? method;
+        lock (MethodCache)
+        {
+            var key = (owner.GetType(), name);
+            if (!MethodCache.TryGetValue(key, out method))
+            {
+                for (var type = owner.GetType(); type != null && method == null; type = type.BaseType)
+                    method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                MethodCache[key] = method;
+            }
+        }
+        Action? action = null;
+        if (method != null)
+        {
+            if (method.ReturnType == typeof(void))
+                action = (Action)method.CreateDelegate(typeof(Action), owner);
+            else
+                action = () => method.Invoke(owner, null);
+        }
+        _resolved[(owner, name)] = action;
+        return action;
+    }
+
+    internal void CancelInvoke(Component owner, string? name)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Component owner, string name)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
+        return false;
+    }
+
+    internal void StepDelayedCalls()
+    {
+        var t = _world.Time;
+        int count = _calls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled) continue;
+            if (c.Owner.IsDestroyed)
+            {
+                c.Cancelled = true;
+                continue;
+            }
+            if (t.FrameCount <= c.Frame || t.Time < c.Due - 1e-6f) continue;
+            if (c.Repeat > 0)
+            {
+                c.Due += c.Repeat;
+                c.Frame = t.FrameCount;
+            }
+            else
+            {
+                c.Cancelled = true;
+            }
+            try
+            {
+                c.Action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"delayed call {c.Owner.GetType().Name}.{c.Name}");
+            }
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _timedDestroys[i];
+            if (obj.IsDestroyed || t.Time >= due)
+            {
+                _timedDestroys.RemoveAt(i);
+                SceneObject.Destroy(obj);
+            }
+        }
+    }
+
+    internal void ScheduleDestroy(SceneObject obj, float delay) => _timedDestroys.Add((obj, _world.Time.Time + delay));
+
+    /// <summary>Drops everything a destroyed component had scheduled.</summary>
+    internal void Forget(Component c)
+    {
+        StopRoutines(c);
+        CancelInvoke(c, null);
+        if (_resolved.Count > 0)
+        {
+            List<(Component, string)>? keys = null;
+            foreach (var k in _resolved.Keys)
+                if (k.Item1 == c) (keys ??= new()).Add(k);
+            if (keys != null) foreach (var k in keys) _resolved.Remove(k);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Hosting;
+using Jellyfill.Game.Scenes;
+
+namespace Jellyfill.Game;
+
+/// <summary>
+/// The game, running without a window: the same scenes and frame loop as the desktop build, driven
+/// by the harness API (RunFrames, RunSeconds, RunUntil, Tap, TapScreen, Click, PressKey, Log).
+/// </summary>
+public sealed class GameApp : Harness
+{
+    public GameAppOptions Options { get; }
+
+    private GameApp(GameAppOptions options)
+        : base(AppPaths.ResolveDataDir(options.DataDir), AppPaths.ResolveContentDir(options.ContentDir), options.Seed,
+            options.FrameTime, options.ScreenWidth, options.ScreenHeight, options.WriteLogFile)
+    {
+        Options = options;
+    }
+
+    public static GameApp CreateHeadless(GameAppOptions options = null)
+    {
+        options ??= new GameAppOptions();
+        var app = new GameApp(options);
+        GameScenes.Boot(app.World, options);
+        return app;
+    }
+}

@@ -1,0 +1,88 @@
+using Jellyfill.Engine.Core;
+
+namespace Jellyfill.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Events = new();
+        public string Id = "";
+        protected internal override void OnWake() => Events.Add($"{Id}.wake");
+        protected internal override void OnEnabled() => Events.Add($"{Id}.enable");
+        protected internal override void OnStart() => Events.Add($"{Id}.start@{Time.FrameCount}");
+        protected internal override void OnUpdate() => Events.Add($"{Id}.update@{Time.FrameCount}");
+        protected internal override void OnLateUpdate() => Events.Add($"{Id}.late@{Time.FrameCount}");
+        protected internal override void OnDisabled() => Events.Add($"{Id}.disable");
+        protected internal override void OnDestroyed() => Events.Add($"{Id}.destroy");
+    }
+
+    private sealed class Spawner : Component
+    {
+        protected internal override void OnUpdate()
+        {
+            if (Time.FrameCount != 2) return;
+            var o = new SceneObject("spawned");
+            o.AddComponent(new Recorder { Id = "s" });
+        }
+    }
+
+    [Fact]
+    public void Hooks_run_in_frame_order_and_mid_frame_objects_start_next_frame()
+    {
+        using var w = TestWorld.Create();
+        Recorder.Events.Clear();
+        using (w.World.Building())
+        {
+            var o = new SceneObject("a");
+            o.AddComponent<Recorder>().Id = "a";
+            o.AddComponent<Spawner>();
+            Assert.Empty(Recorder.Events); // waking is held until the recipe wired the fields
+        }
+        Assert.Equal(new[] { "a.wake", "a.enable" }, Recorder.Events);
+        w.RunFrames(3);
+        Assert.Equal(new[]
+        {
+            "a.wake", "a.enable", "a.start@1", "a.update@1", "a.late@1",
+            "a.update@2", "s.wake", "s.enable", "a.late@2",
+            "s.start@3", "a.update@3", "s.update@3", "a.late@3", "s.late@3",
+        }, Recorder.Events);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_end_of_frame()
+    {
+        using var w = TestWorld.Create();
+        Recorder.Events.Clear();
+        var o = new SceneObject("a");
+        var r = o.AddComponent<Recorder>();
+        r.Id = "a";
+        w.RunFrames(1);
+        SceneObject.Destroy(o);
+        Assert.False(o.IsDestroyed);
+        Assert.True(o.ActiveInHierarchy);
+        w.RunFrames(1);
+        Assert.True(o.IsDestroyed);
+        Assert.Equal("a.destroy", Recorder.Events[^1]);
+        Assert.Equal("a.disable", Recorder.Events[^2]);
+        Assert.Equal("a.late@2", Recorder.Events[^3]);
+        Assert.DoesNotContain(o, w.World.Objects);
+    }
+
+    [Fact]
+    public void Inactive_objects_wake_when_first_activated_and_children_follow_parents()
+    {
+        using var w = TestWorld.Create();
+        Recorder.Events.Clear();
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var child = new SceneObject("c", parent.Transform);
+        child.AddComponent<Recorder>().Id = "c";
+        Assert.Empty(Recorder.Events);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.wake", "c.enable" }, Recorder.Events);
+        parent.SetActive(false);
+        Assert.Equal("c.disable", Recorder.Events[^1]);
+    }
+}
