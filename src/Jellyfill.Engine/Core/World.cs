@@ -1,5 +1,6 @@
 using System.Reflection;
 using Jellyfill.Engine.Input;
+using Jellyfill.Engine.Platform;
 
 namespace Jellyfill.Engine.Core;
 
@@ -39,6 +40,7 @@ public sealed class World : IDisposable
     public ResourceLoader Resources { get; }
     public System.Random Random { get; private set; }
     public DisplayState Display { get; } = new();
+    public PlatformServices Platform { get; } = new();
     public string DataDir { get; }
 
     /// <summary>Set by the host when the window asks to close (or a component asks to quit).</summary>
