@@ -4,4 +4,6 @@ namespace Jellyfill.Engine.Rendering;
 public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh;
+    /// <summary>Jelly and glass meshes drop a soft blob shadow below them unless this is off.</summary>
+    public bool CastBlobShadow = true;
 }
