@@ -19,11 +19,37 @@ public sealed class GameApp : Harness
         Options = options;
     }
 
-    public static GameApp CreateHeadless(GameAppOptions options = null)
+    public static GameApp CreateHeadless(GameAppOptions options = null) => Create(options);
+
+    /// <summary>The same game for the window host, which drives <see cref="Harness.Loop"/> itself with
+    /// real frame times and sets the display size.</summary>
+    public static GameApp CreateForWindow(GameAppOptions options = null) => Create(options);
+
+    private static GameApp Create(GameAppOptions options)
     {
         options ??= new GameAppOptions();
         var app = new GameApp(options);
+        ResolveStartScene(app.World, options);
         GameScenes.Boot(app.World, options);
         return app;
+    }
+
+    /// <summary>Matches the start scene by name ignoring case; an unknown name is logged and the
+    /// game starts at its first scene instead.</summary>
+    private static void ResolveStartScene(World world, GameAppOptions options)
+    {
+        if (string.IsNullOrEmpty(options.StartScene)) return;
+        world.MakeCurrent();
+        GameScenes.Register(world);
+        foreach (var def in world.Scenes.Definitions)
+        {
+            if (string.Equals(def.Name, options.StartScene, StringComparison.OrdinalIgnoreCase))
+            {
+                options.StartScene = def.Name;
+                return;
+            }
+        }
+        Engine.Core.Log.Error($"Unknown scene '{options.StartScene}'; starting at the first scene");
+        options.StartScene = null;
     }
 }

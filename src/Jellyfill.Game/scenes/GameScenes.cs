@@ -10,6 +10,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(new SceneDefinition(SandboxScene, 0, SandboxSceneBuilder.Build));
+        world.Scenes.Register(new SceneDefinition(Showcase.ShowcaseSceneBuilder.SceneName, 90, Showcase.ShowcaseSceneBuilder.Build));
     }
 
     /// <summary>Registers the scenes and loads the start scene of the options (or the first of the build).</summary>

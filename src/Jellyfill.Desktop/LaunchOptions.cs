@@ -1,0 +1,138 @@
+using System.Globalization;
+using Jellyfill.Engine.Core;
+using Jellyfill.Game;
+
+namespace Jellyfill.Desktop;
+
+/// <summary>
+/// The command line of the desktop build, parsed into the game's options and the host's own.
+/// Bad input never stops the game: an unknown option, a missing or malformed value is recorded in
+/// <see cref="Problems"/> (logged once the log is up, see <see cref="LogProblems"/>) and ignored.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
+        "                 [--screenshot PATH [--after S]] [--after S] [--help]\n" +
+        "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
+        "  --seed N            seed of the game's random generator\n" +
+        "  --scene NAME        start at this scene (for example: showcase)\n" +
+        "  --headless          run the frame loop without a window, at a fixed frame time\n" +
+        "  --seconds S         with --headless: run S seconds of frames, then exit (default: until the game quits)\n" +
+        "  --screenshot PATH   write a PNG of the window to PATH, then exit\n" +
+        "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds";
+
+    private readonly List<string> _problems = new();
+
+    public GameAppOptions Game { get; } = new();
+    public bool Headless { get; private set; }
+    /// <summary>How long to run, in seconds (headless frames or window time); null: until quit.</summary>
+    public float? RunSeconds { get; private set; }
+    /// <summary>Where to write the window screenshot; null: none.</summary>
+    public string? ScreenshotPath { get; private set; }
+    /// <summary>Seconds of window time before the screenshot is taken.</summary>
+    public float ScreenshotAfter { get; private set; } = 1.5f;
+    public bool ShowHelp { get; private set; }
+    public IReadOnlyList<string> Problems => _problems;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        float? after = null;
+        float? seconds = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=') : -1;
+            if (eq > 0)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            switch (arg)
+            {
+                case "--data-dir":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } dir) o.Game.DataDir = dir;
+                    break;
+                case "--seed":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } seedText)
+                    {
+                        if (int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o.Game.Seed = seed;
+                        else o._problems.Add($"Option --seed needs a whole number, got '{seedText}'; ignored");
+                    }
+                    break;
+                case "--scene":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } scene) o.Game.StartScene = scene;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--seconds":
+                    seconds = o.TakeSeconds(args, ref i, arg, inlineValue) ?? seconds;
+                    break;
+                case "--after":
+                    after = o.TakeSeconds(args, ref i, arg, inlineValue) ?? after;
+                    break;
+                case "--screenshot":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } path) o.ScreenshotPath = Path.GetFullPath(path);
+                    break;
+                case "--help":
+                case "-h":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    o._problems.Add($"Unknown option '{args[i]}' ignored (--help lists the options)");
+                    break;
+            }
+        }
+
+        if (o.ScreenshotPath != null && o.Headless)
+        {
+            o._problems.Add("Option --screenshot needs a window and is ignored with --headless");
+            o.ScreenshotPath = null;
+        }
+        if (o.ScreenshotPath != null)
+        {
+            if (after.HasValue) o.ScreenshotAfter = after.Value;
+        }
+        else if (after.HasValue)
+        {
+            seconds ??= after;
+        }
+        o.RunSeconds = seconds;
+        return o;
+    }
+
+    /// <summary>Writes every problem found while parsing to the log, as errors.</summary>
+    public void LogProblems()
+    {
+        foreach (var p in _problems) Log.Error(p);
+    }
+
+    private string? TakeValue(IReadOnlyList<string> args, ref int i, string option, string? inlineValue)
+    {
+        if (inlineValue != null)
+        {
+            if (inlineValue.Length > 0) return inlineValue;
+            _problems.Add($"Option {option} needs a value; ignored");
+            return null;
+        }
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            i++;
+            return args[i];
+        }
+        _problems.Add($"Option {option} needs a value; ignored");
+        return null;
+    }
+
+    private float? TakeSeconds(IReadOnlyList<string> args, ref int i, string option, string? inlineValue)
+    {
+        var text = TakeValue(args, ref i, option, inlineValue);
+        if (text == null) return null;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s)) return s;
+        _problems.Add($"Option {option} needs a number of seconds, got '{text}'; ignored");
+        return null;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Jellyfill.Engine.Rendering;
+using Raylib_cs;
+using Material = Raylib_cs.Material;
+using EngineColor = Jellyfill.Engine.Core.Color;
+
+namespace Jellyfill.Desktop.Rendering;
+
+/// <summary>
+/// Our lighting shader for meshes (GLSL 330): a wrapped, soft diffuse from the key light, a
+/// hemispherical sky/ground fill, a glossy Blinn-Phong highlight with a broad sheen under it, a
+/// rim light, and for jelly a little light let through the body so it reads as soft and
+/// translucent. Glass adds a Fresnel-driven opacity. One program draws single meshes (model matrix
+/// uniform) and one draws instances (per-instance matrix attribute). Matrices are handed over
+/// transposed, as raylib expects its column-vector matrices (see <see cref="Gl"/>).
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexBody = @"
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+#ifdef INSTANCED
+in mat4 instanceTransform;
+#else
+uniform mat4 matModel;
+#endif
+uniform mat4 uViewProj;
+out vec3 vWorldPos;
+out vec3 vNormal;
+void main()
+{
+#ifdef INSTANCED
+    mat4 model = instanceTransform;
+#else
+    mat4 model = matModel;
+#endif
+    vec4 world = model * vec4(vertexPosition, 1.0);
+    vWorldPos = world.xyz;
+    // Inverse transpose keeps normals right under the squash and stretch of jelly.
+    vNormal = transpose(inverse(mat3(model))) * vertexNormal;
+    gl_Position = uViewProj * world;
+}";
+
+    private const string Fragment = @"#version 330
+in vec3 vWorldPos;
+in vec3 vNormal;
+uniform vec4 uColor;
+uniform vec3 uEmission;
+uniform vec4 uSurface;   // x gloss, y rim, z kind (0 jelly, 1 glass, 2 standard, 3 unlit), w wrap
+uniform vec3 uCameraPos;
+uniform vec3 uLightDir;  // towards the light
+uniform vec3 uLightColor;
+uniform vec3 uSky;
+uniform vec3 uGround;
+uniform vec3 uRimColor;
+out vec4 finalColor;
+void main()
+{
+    vec3 base = uColor.rgb;
+    float kind = uSurface.z;
+    if (kind > 2.5) { finalColor = vec4(base + uEmission, uColor.a); return; }
+    vec3 N = normalize(vNormal);
+    // Our faces are wound clockwise as seen; a face seen from behind (inside a glass jar) flips.
+    if (gl_FrontFacing) N = -N;
+    vec3 V = normalize(uCameraPos - vWorldPos);
+    vec3 L = uLightDir;
+    float gloss = uSurface.x;
+    float wrap = uSurface.w;
+    float ndl = dot(N, L);
+    float diffuse = clamp((ndl + wrap) / (1.0 + wrap), 0.0, 1.0);
+    diffuse = diffuse * diffuse * (3.0 - 2.0 * diffuse) * 0.35 + diffuse * 0.65;
+    vec3 hemi = mix(uGround, uSky, clamp(N.y * 0.5 + 0.5, 0.0, 1.0));
+    vec3 H = normalize(L + V);
+    float ndh = max(dot(N, H), 0.0);
+    float shininess = mix(10.0, 180.0, gloss * gloss);
+    float spec = pow(ndh, shininess) * mix(0.1, 1.35, gloss) + pow(ndh, shininess * 0.12) * 0.12 * gloss;
+    float ndv = clamp(dot(N, V), 0.0, 1.0);
+    float fresnel = pow(1.0 - ndv, 3.0);
+    vec3 rim = uRimColor * fresnel * uSurface.y;
+    vec3 color;
+    float alpha = uColor.a;
+    if (kind < 0.5)
+    {
+        // Jelly: light enters the body, so shadowed sides keep a saturated glow of their own colour.
+        vec3 body = base * (hemi + diffuse * uLightColor);
+        vec3 glow = base * base * (0.22 + 0.25 * (1.0 - ndv));
+        color = body * 0.92 + glow + spec * uLightColor + rim * mix(vec3(1.0), base + 0.5, 0.4);
+    }
+    else if (kind < 1.5)
+    {
+        // Glass: mostly see-through, more opaque and brighter at grazing angles.
+        color = base * (hemi * 0.7 + diffuse * uLightColor * 0.5) + spec * uLightColor * 1.4 + rim * 1.2;
+        alpha = clamp(uColor.a + fresnel * 0.55 + spec * 0.8, 0.0, 1.0);
+    }
+    else
+    {
+        color = base * (hemi + diffuse * uLightColor) + spec * uLightColor * 0.6 + rim * 0.6;
+    }
+    color += uEmission;
+    finalColor = vec4(min(color, vec3(1.0)), alpha);
+}";
+
+    public Shader Single;
+    public Shader Instanced;
+    public Material SingleMaterial;
+    public Material InstancedMaterial;
+    private readonly Locations _single;
+    private readonly Locations _instanced;
+
+    private struct Locations
+    {
+        public int ViewProj, Color, Emission, Surface, CameraPos, LightDir, LightColor, Sky, Ground, RimColor;
+    }
+
+    public LitShader()
+    {
+        Single = Raylib.LoadShaderFromMemory("#version 330\n" + VertexBody, Fragment);
+        Instanced = Raylib.LoadShaderFromMemory("#version 330\n#define INSTANCED\n" + VertexBody, Fragment);
+        // raylib 5.5 sends instance matrices to the attribute at the model-matrix slot.
+        Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        _single = Find(Single);
+        _instanced = Find(Instanced);
+        SingleMaterial = Raylib.LoadMaterialDefault();
+        SingleMaterial.Shader = Single;
+        InstancedMaterial = Raylib.LoadMaterialDefault();
+        InstancedMaterial.Shader = Instanced;
+    }
+
+    public bool IsValid => Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced);
+
+    private static Locations Find(Shader s) => new()
+    {
+        ViewProj = Raylib.GetShaderLocation(s, "uViewProj"),
+        Color = Raylib.GetShaderLocation(s, "uColor"),
+        Emission = Raylib.GetShaderLocation(s, "uEmission"),
+        Surface = Raylib.GetShaderLocation(s, "uSurface"),
+        CameraPos = Raylib.GetShaderLocation(s, "uCameraPos"),
+        LightDir = Raylib.GetShaderLocation(s, "uLightDir"),
+        LightColor = Raylib.GetShaderLocation(s, "uLightColor"),
+        Sky = Raylib.GetShaderLocation(s, "uSky"),
+        Ground = Raylib.GetShaderLocation(s, "uGround"),
+        RimColor = Raylib.GetShaderLocation(s, "uRimColor"),
+    };
+
+    /// <summary>raylib's matrices are column-vector ones: ours (row vectors) go over transposed.</summary>
+    public static Matrix4x4 Gl(in Matrix4x4 m) => Matrix4x4.Transpose(m);
+
+    public void SetFrame(in Matrix4x4 viewProj, Vector3 cameraPos, in SceneLightingValues light)
+    {
+        var toLight = light.LightDirection.LengthSquared() > 1e-8f ? -Vector3.Normalize(light.LightDirection) : Vector3.UnitY;
+        var lightColor = Rgb(light.LightColor) * light.LightIntensity;
+        var sky = Rgb(light.SkyColor) * light.AmbientIntensity;
+        var ground = Rgb(light.GroundColor) * light.AmbientIntensity;
+        var rim = Rgb(light.RimColor);
+        SetFrame(Single, _single, viewProj, cameraPos, toLight, lightColor, sky, ground, rim);
+        SetFrame(Instanced, _instanced, viewProj, cameraPos, toLight, lightColor, sky, ground, rim);
+    }
+
+    private static void SetFrame(Shader s, in Locations l, in Matrix4x4 viewProj, Vector3 cam, Vector3 toLight,
+        Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 rim)
+    {
+        Raylib.SetShaderValueMatrix(s, l.ViewProj, Gl(viewProj));
+        Raylib.SetShaderValue(s, l.CameraPos, cam, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.LightDir, toLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.Sky, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.Ground, ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.RimColor, rim, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sets the surface of the next draws with one program.</summary>
+    public void SetMaterial(bool instanced, Jellyfill.Engine.Rendering.Material m)
+    {
+        var s = instanced ? Instanced : Single;
+        ref readonly var l = ref instanced ? ref _instanced : ref _single;
+        float kind = m.Shader switch
+        {
+            ShaderKind.Jelly => 0f,
+            ShaderKind.Glass => 1f,
+            ShaderKind.Standard => 2f,
+            _ => 3f,
+        };
+        float wrap = m.Shader == ShaderKind.Jelly ? 0.6f : m.Shader == ShaderKind.Glass ? 0.5f : 0.35f;
+        var c = m.Color;
+        Raylib.SetShaderValue(s, l.Color, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s, l.Emission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.Surface, new Vector4(Math.Clamp(m.Glossiness, 0f, 1f), Math.Max(0f, m.Rim), kind, wrap), ShaderUniformDataType.Vec4);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Single);
+        Raylib.UnloadShader(Instanced);
+    }
+}

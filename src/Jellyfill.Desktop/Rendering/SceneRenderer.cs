@@ -1,0 +1,440 @@
+using System.Numerics;
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Jellyfill.Engine.Core.Color;
+using EngineMaterial = Jellyfill.Engine.Rendering.Material;
+using EngineMesh = Jellyfill.Engine.Rendering.Mesh;
+
+namespace Jellyfill.Desktop.Rendering;
+
+/// <summary>The game's part of the window, in framebuffer pixels (GL convention: origin bottom-left).</summary>
+internal readonly record struct GameViewport(int X, int Y, int Width, int Height);
+
+/// <summary>What one frame cost to draw.</summary>
+internal struct FrameStats
+{
+    public int DrawCalls;
+    public int MeshBatches;
+    public int MeshInstances;
+    public int TransparentItems;
+    public int BlobShadows;
+}
+
+/// <summary>
+/// Draws a world into the game viewport, reading the scene and writing nothing back. Order: the
+/// background gradient; opaque meshes, grouped by mesh and shared material and drawn instanced when
+/// a group has more than one member; soft blob shadows; then everything transparent back to front
+/// (glass meshes, sprites, 3D texts, particles); then the UI canvases in screen space. The world is
+/// left-handed with +Z forward: the projection maps it straight to GL clip space, so our clockwise
+/// (as seen) front faces are culled with GL's "front" setting.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private const int CullGlFront = 0;
+    private const int CullGlBack = 1;
+
+    private readonly LitShader _lit;
+    private readonly ShapeBatch _shapes;
+    private readonly FontAtlas _font;
+    private readonly List<GpuMesh> _uploaded = new();
+    private readonly Dictionary<(EngineMesh, EngineMaterial), MeshBatch> _batches = new();
+    private readonly List<MeshBatch> _activeBatches = new();
+    private readonly List<Transparent> _transparent = new();
+    private readonly List<Shadow> _shadows = new();
+    private readonly List<Component> _scratch = new();
+    private readonly EngineMaterial _fallbackMaterial = new("Fallback", new EngineColor(1f, 0f, 1f), ShaderKind.Standard);
+    private int _frame;
+    private Matrix4x4 _viewProj;
+    private Vector3 _cameraPos;
+    private Vector3 _cameraRight;
+    private Vector3 _cameraUp;
+    private Vector3 _cameraForward;
+    private SceneLightingValues _light;
+
+    public FrameStats Stats;
+
+    public SceneRenderer(FontAtlas font)
+    {
+        _font = font;
+        _lit = new LitShader();
+        _shapes = new ShapeBatch();
+        _shapes.SetAtlas(font.Texture.Id);
+        if (!_lit.IsValid || !_shapes.IsValid) Log.Error("A renderer shader failed to compile; see the raylib log above");
+    }
+
+    public FontAtlas Font => _font;
+
+    private sealed class MeshBatch
+    {
+        public EngineMesh Mesh = null!;
+        public EngineMaterial Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+        public int LastFrame;
+    }
+
+    private enum TransparentKind { Mesh, Sprite, Text, Particles }
+
+    private struct Transparent
+    {
+        public TransparentKind Kind;
+        public Component Source;
+        public float Depth;
+        public int Order;
+    }
+
+    private struct Shadow
+    {
+        public Vector3 Centre;
+        public Vector2 Half;
+    }
+
+    private sealed class BackToFront : IComparer<Transparent>
+    {
+        public static readonly BackToFront Instance = new();
+
+        public int Compare(Transparent a, Transparent b)
+        {
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            return b.Depth.CompareTo(a.Depth);
+        }
+    }
+
+    /// <summary>Draws the world; call between BeginDrawing and EndDrawing with the full window cleared.</summary>
+    public void Draw(World world, GameViewport vp)
+    {
+        _frame++;
+        Stats = default;
+        _shapes.DrawCalls = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
+
+        var active = SceneLighting.Active;
+        _light = active != null ? active.Values : SceneLightingValues.Default;
+        var camera = Camera.Main;
+        var screen = ScreenMatrix(vp.Width, vp.Height);
+
+        DrawBackground(screen, vp, active == null && camera != null ? camera.ClearColor : (EngineColor?)null);
+        if (camera != null) DrawWorld(world, camera, vp);
+        _shapes.Begin(screen, world: false);
+        DrawCanvases(world, vp);
+        _shapes.Flush();
+
+        Stats.DrawCalls += _shapes.DrawCalls;
+        Rlgl.DisableScissorTest();
+        if ((_frame & 511) == 0) PruneBatches();
+    }
+
+    /// <summary>Pixels of the viewport (origin bottom-left, Y up) to clip space, row-vector convention.</summary>
+    public static Matrix4x4 ScreenMatrix(float width, float height) => new(
+        2f / width, 0, 0, 0,
+        0, 2f / height, 0, 0,
+        0, 0, 1, 0,
+        -1, -1, 0, 1);
+
+    /// <summary>A left-handed perspective (view +Z forward) onto GL clip space (depth -1..1).</summary>
+    public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovYDegrees * 0.5f * MathX.Deg2Rad);
+        float a = (far + near) / (far - near);
+        float b = -2f * far * near / (far - near);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, a, 1,
+            0, 0, b, 0);
+    }
+
+    private void DrawBackground(in Matrix4x4 screen, GameViewport vp, EngineColor? flat)
+    {
+        _shapes.Begin(screen, world: false);
+        var size = new Vector2(vp.Width, vp.Height);
+        var top = flat ?? _light.BackgroundTop;
+        var bottom = flat ?? _light.BackgroundBottom;
+        _shapes.ScreenShape(size * 0.5f, size + new Vector2(4), ShapeKind.Box, 0f, 0f, 0f, bottom, top);
+        if (flat == null)
+        {
+            // A soft glow behind the upper middle of the scene, lifting it from the background.
+            float r = vp.Width * 0.75f;
+            var glow = new EngineColor(1f, 1f, 1f, 0.16f);
+            _shapes.ScreenShape(new Vector2(vp.Width * 0.5f, vp.Height * 0.62f), new Vector2(r * 1.2f), ShapeKind.Box, r * 0.3f, r * 0.3f, 0f, glow, glow);
+        }
+        _shapes.Flush();
+    }
+
+    private void DrawWorld(World world, Camera camera, GameViewport vp)
+    {
+        var t = camera.Transform;
+        _cameraPos = t.Position;
+        var rot = t.Rotation;
+        _cameraRight = Vector3.Transform(Vector3.UnitX, rot);
+        _cameraUp = Vector3.Transform(Vector3.UnitY, rot);
+        _cameraForward = Vector3.Transform(Vector3.UnitZ, rot);
+        float aspect = camera.AspectOverride > 0 ? camera.AspectOverride : vp.Width / (float)Math.Max(1, vp.Height);
+        _viewProj = camera.ViewMatrix * Perspective(camera.FieldOfView, aspect, Math.Max(0.01f, camera.NearPlane), camera.FarPlane);
+
+        Collect(world);
+
+        // Opaque meshes.
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+        _lit.SetFrame(_viewProj, _cameraPos, _light);
+        for (int i = 0; i < _activeBatches.Count; i++) DrawBatch(_activeBatches[i]);
+
+        // Soft contact shadows, then the transparent things back to front.
+        if (_shadows.Count > 0)
+        {
+            _shapes.Begin(_viewProj, world: true);
+            var shade = new EngineColor(0.08f, 0.04f, 0.16f, Math.Clamp(_light.BlobShadowStrength, 0f, 1f));
+            for (int i = 0; i < _shadows.Count; i++)
+            {
+                var s = _shadows[i];
+                float soft = MathF.Min(s.Half.X, s.Half.Y) * 0.45f;
+                var ext = s.Half + new Vector2(soft);
+                _shapes.Shape(s.Centre, Vector3.UnitX, Vector3.UnitZ, -ext, ext, ShapeKind.Box, s.Half,
+                    MathF.Min(s.Half.X, s.Half.Y) * 0.9f, soft, 0f, shade, shade);
+            }
+            _shapes.Flush();
+            Stats.BlobShadows = _shadows.Count;
+        }
+
+        _transparent.Sort(BackToFront.Instance);
+        Stats.TransparentItems = _transparent.Count;
+        _shapes.Begin(_viewProj, world: true);
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            var item = _transparent[i];
+            switch (item.Kind)
+            {
+                case TransparentKind.Mesh:
+                    _shapes.Flush();
+                    DrawGlass((MeshRenderer)item.Source);
+                    break;
+                case TransparentKind.Sprite:
+                    DrawSprite((SpriteRenderer)item.Source);
+                    break;
+                case TransparentKind.Text:
+                    DrawTextMesh((TextMesh)item.Source);
+                    break;
+                case TransparentKind.Particles:
+                    DrawParticles(item.Source);
+                    break;
+            }
+        }
+        _shapes.Flush();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Collect(World world)
+    {
+        for (int i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
+        _activeBatches.Clear();
+        _transparent.Clear();
+        _shadows.Clear();
+        bool shadows = _light.BlobShadowStrength > 0.001f;
+        var objects = world.Objects;
+        for (int o = 0; o < objects.Count; o++)
+        {
+            var obj = objects[o];
+            if (obj.IsDestroyed) continue;
+            var comps = obj.Components;
+            bool checkedActive = false;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                var comp = comps[c];
+                if (!comp.Enabled || comp.IsDestroyed) continue;
+                bool drawable = comp is MeshRenderer or SpriteRenderer or TextMesh || IsParticles(comp);
+                if (!drawable) continue;
+                if (!checkedActive)
+                {
+                    if (!obj.ActiveInHierarchy) break;
+                    checkedActive = true;
+                }
+                switch (comp)
+                {
+                    case MeshRenderer mr:
+                        CollectMesh(mr, shadows);
+                        break;
+                    case SpriteRenderer sr:
+                        if (sr.Sprite != null && sr.Color.A > 0.001f) AddTransparent(TransparentKind.Sprite, sr, sr.Transform.Position, sr.SortingOrder);
+                        break;
+                    case TextMesh tm:
+                        if (!string.IsNullOrEmpty(tm.Text)) AddTransparent(TransparentKind.Text, tm, tm.Transform.Position, 0);
+                        break;
+                    default:
+                        AddTransparent(TransparentKind.Particles, comp, comp.Transform.Position, ParticleOrder(comp));
+                        break;
+                }
+            }
+        }
+    }
+
+    private void AddTransparent(TransparentKind kind, Component source, Vector3 position, int order) =>
+        _transparent.Add(new Transparent { Kind = kind, Source = source, Depth = Vector3.Dot(position - _cameraPos, _cameraForward), Order = order });
+
+    private void CollectMesh(MeshRenderer mr, bool shadows)
+    {
+        var mesh = mr.Mesh;
+        if (mesh == null) return;
+        var material = mr.SharedMaterial ?? _fallbackMaterial;
+        var t = mr.Transform;
+        if (material.IsTransparent)
+        {
+            if (material.Color.A > 0.001f || material.Shader == ShaderKind.Glass)
+                AddTransparent(TransparentKind.Mesh, mr, t.Position, mr.SortingOrder);
+        }
+        else
+        {
+            var key = (mesh, material);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new MeshBatch { Mesh = mesh, Material = material };
+                _batches[key] = batch;
+            }
+            if (batch.Count == 0) _activeBatches.Add(batch);
+            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
+            batch.Transforms[batch.Count++] = LitShader.Gl(t.LocalToWorld);
+            batch.LastFrame = _frame;
+        }
+        if (shadows && mr.CastBlobShadow && (material.Shader == ShaderKind.Jelly || material.Shader == ShaderKind.Glass))
+        {
+            var scale = t.LossyScale;
+            var min = mesh.BoundsMin * scale;
+            var max = mesh.BoundsMax * scale;
+            var p = t.Position;
+            var half = new Vector2(MathF.Abs(max.X - min.X), MathF.Abs(max.Z - min.Z)) * 0.5f * 0.92f;
+            if (half.X > 1e-4f && half.Y > 1e-4f)
+            {
+                // Nudge the blob away from the light a little, and just above the surface below.
+                var d = _light.LightDirection;
+                var shift = d.Y < -0.1f ? new Vector2(d.X, d.Z) / -d.Y * 0.06f : Vector2.Zero;
+                float bottom = p.Y + MathF.Min(min.Y, max.Y) + 0.012f;
+                _shadows.Add(new Shadow { Centre = new Vector3(p.X + (min.X + max.X) * 0.5f + shift.X, bottom, p.Z + (min.Z + max.Z) * 0.5f + shift.Y), Half = half });
+            }
+        }
+    }
+
+    private void DrawBatch(MeshBatch batch)
+    {
+        var gpu = GpuMesh.For(batch.Mesh, _uploaded);
+        if (gpu == null) return;
+        Stats.MeshBatches++;
+        Stats.MeshInstances += batch.Count;
+        if (batch.Count == 1)
+        {
+            _lit.SetMaterial(false, batch.Material);
+            Raylib.DrawMesh(gpu.Mesh, _lit.SingleMaterial, batch.Transforms[0]);
+        }
+        else
+        {
+            _lit.SetMaterial(true, batch.Material);
+            Raylib.DrawMeshInstanced(gpu.Mesh, _lit.InstancedMaterial, batch.Transforms, batch.Count);
+        }
+        Stats.DrawCalls++;
+    }
+
+    private void DrawGlass(MeshRenderer mr)
+    {
+        var gpu = GpuMesh.For(mr.Mesh!, _uploaded);
+        if (gpu == null) return;
+        var material = mr.SharedMaterial ?? _fallbackMaterial;
+        var model = LitShader.Gl(mr.Transform.LocalToWorld);
+        _lit.SetMaterial(false, material);
+        Rlgl.DisableDepthMask();
+        if (material.Shader == ShaderKind.Glass)
+        {
+            // The far side first, then the near side over it.
+            Rlgl.SetCullFace(CullGlBack);
+            Raylib.DrawMesh(gpu.Mesh, _lit.SingleMaterial, model);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullGlFront);
+            Stats.DrawCalls++;
+        }
+        Raylib.DrawMesh(gpu.Mesh, _lit.SingleMaterial, model);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Stats.DrawCalls++;
+    }
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var t = sr.Transform;
+        var scale = t.LossyScale;
+        Vector3 ax, ay;
+        if (sr.Facing == FacingMode.Camera)
+        {
+            ax = _cameraRight * scale.X;
+            ay = _cameraUp * scale.Y;
+        }
+        else
+        {
+            var rot = t.Rotation;
+            ax = Vector3.Transform(Vector3.UnitX, rot) * scale.X;
+            ay = Vector3.Transform(Vector3.UnitY, rot) * scale.Y;
+        }
+        if (sr.AlwaysOnTop)
+        {
+            _shapes.Flush();
+            Rlgl.DisableDepthTest();
+        }
+        SpritePainter.Draw(_shapes, sr.Sprite!, t.Position, ax, ay, sr.Size, 1f / Math.Max(1e-3f, sr.PixelsPerUnit), sr.Color, sr.Color);
+        if (sr.AlwaysOnTop)
+        {
+            _shapes.Flush();
+            Rlgl.EnableDepthTest();
+        }
+    }
+
+    private void DrawTextMesh(TextMesh tm)
+    {
+        var t = tm.Transform;
+        var scale = t.LossyScale;
+        Vector3 right, up;
+        if (tm.Facing == FacingMode.Camera)
+        {
+            right = _cameraRight * scale.X;
+            up = _cameraUp * scale.Y;
+        }
+        else
+        {
+            var rot = t.Rotation;
+            right = Vector3.Transform(Vector3.UnitX, rot) * scale.X;
+            up = Vector3.Transform(Vector3.UnitY, rot) * scale.Y;
+        }
+        float size = tm.CharacterSize;
+        float outlineEm = tm.OutlineColor.A > 0.001f && tm.OutlineWidth > 0 ? tm.OutlineWidth / Math.Max(1e-4f, size) : 0f;
+        TextPainter.Draw(_shapes, _font, tm.Text, t.Position, right * size, up * size, tm.Anchor, tm.Bold,
+            tm.Color, tm.OutlineColor, outlineEm, 0f, tm.LineSpacing);
+    }
+
+    private void PruneBatches()
+    {
+        // Materials made per renderer come and go; forget groups unused for a while.
+        _scratch.Clear();
+        List<(EngineMesh, EngineMaterial)>? stale = null;
+        foreach (var kv in _batches)
+        {
+            if (_frame - kv.Value.LastFrame > 600)
+            {
+                stale ??= new List<(EngineMesh, EngineMaterial)>();
+                stale.Add(kv.Key);
+            }
+        }
+        if (stale != null)
+            foreach (var key in stale) _batches.Remove(key);
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _uploaded) g.Unload();
+        _uploaded.Clear();
+        _shapes.Dispose();
+        _lit.Dispose();
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Jellyfill.Desktop.Rendering;
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Input;
+using Jellyfill.Game;
+using Raylib_cs;
+
+namespace Jellyfill.Desktop;
+
+/// <summary>
+/// The real window: a resizable portrait window (540x960 to start) in which the game is
+/// letterboxed at 9:16, in physical pixels on HiDPI screens. Each frame it feeds the mouse (as
+/// touch 0) and keyboard into the world's input, sets the display to the game viewport, runs the
+/// same frame loop as the headless host and draws through the scene renderer, paced to the game's
+/// target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
+/// screen, F12 saves a screenshot into the data folder, F3 shows frame stats.
+/// </summary>
+public sealed class WindowHost
+{
+    private const int StartWidth = 540;
+    private const int StartHeight = 960;
+    private static readonly Raylib_cs.Color Bars = new(14, 12, 24, 255);
+    private static readonly string[] CharStrings = BuildCharStrings();
+
+    private readonly LaunchOptions _launch;
+    private GameApp _app = null!;
+    private SceneRenderer _renderer = null!;
+    private Action _drawCallback = null!;
+    private GameViewport _viewport;
+    private int _pacedTo = -1;
+    private Vector2 _lastPointer = new(float.NaN);
+    private string? _pendingScreenshot;
+    private bool _exitAfterScreenshot;
+    private string _screenshotsDir = "";
+    private string _scratchDir = "";
+
+    // Frame cost, measured after a warm-up.
+    private const int WarmupFrames = 30;
+    private long _measuredFrames;
+    private double _cpuSum;
+    private long _drawCallSum;
+
+    public WindowHost(LaunchOptions launch) => _launch = launch;
+
+    public int Run()
+    {
+        _app = GameApp.CreateForWindow(_launch.Game);
+        _launch.LogProblems();
+        var world = _app.World;
+        _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(StartWidth, StartHeight, "Jellyfill");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (no display?); try --headless");
+            _app.Dispose();
+            return 1;
+        }
+        // Esc belongs to the game (back / close a dialog), never to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        // raylib saves its own F12 capture into the working folder: keep that in a scratch folder.
+        _scratchDir = Path.Combine(Path.GetTempPath(), $"jellyfill-window-{Environment.ProcessId}");
+        Directory.CreateDirectory(_scratchDir);
+        Directory.SetCurrentDirectory(_scratchDir);
+
+        world.Platform.Haptics = new GamepadHaptics();
+        var font = FontAtlas.Load();
+        _renderer = new SceneRenderer(font);
+        _drawCallback = DrawFrame;
+        if (_launch.ScreenshotPath != null) Log.Info($"Screenshot to {_launch.ScreenshotPath} after {_launch.ScreenshotAfter:0.##} s");
+
+        bool first = true;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            float dt = first ? 1f / 60f : Raylib.GetFrameTime();
+            first = false;
+            Pace(world.Time.TargetFrameRate);
+            HandleHostKeys();
+            _viewport = ComputeViewport();
+            world.Display.Width = _viewport.Width;
+            world.Display.Height = _viewport.Height;
+            world.Display.Scale = Raylib.GetWindowScaleDPI().X;
+            world.Display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+            FeedInput(world.Input);
+
+            float elapsed = world.Time.UnscaledTime + dt;
+            if (_launch.ScreenshotPath != null && !_exitAfterScreenshot && elapsed >= _launch.ScreenshotAfter)
+            {
+                _pendingScreenshot = _launch.ScreenshotPath;
+                _exitAfterScreenshot = true;
+            }
+
+            _app.Loop.Tick(dt, _drawCallback);
+            Measure();
+            Raylib.EndDrawing();
+
+            if (_exitAfterScreenshot && _pendingScreenshot == null) break;
+            if (_launch.ScreenshotPath == null && _launch.RunSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
+        }
+
+        ReportCost();
+        _renderer.Dispose();
+        font.Dispose();
+        Raylib.CloseWindow();
+        _app.Dispose();
+        try
+        {
+            Directory.Delete(_scratchDir, true);
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        _renderer.LastCpuMilliseconds = _app.Loop.LastFrameMilliseconds;
+        _renderer.Draw(_app.World, _viewport);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_pendingScreenshot != null)
+        {
+            SaveScreenshot(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
+    }
+
+    private void Pace(int target)
+    {
+        if (target == _pacedTo) return;
+        _pacedTo = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.ShowStats = !_renderer.ShowStats;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            Directory.CreateDirectory(_screenshotsDir);
+            _pendingScreenshot = Path.Combine(_screenshotsDir, $"jellyfill-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            foreach (var stray in Directory.EnumerateFiles(_scratchDir, "screenshot*.png")) File.Delete(stray);
+        }
+    }
+
+    /// <summary>The largest 9:16 rectangle centred in the window, in framebuffer pixels.</summary>
+    private static GameViewport ComputeViewport()
+    {
+        int w = Math.Max(1, Raylib.GetRenderWidth());
+        int h = Math.Max(1, Raylib.GetRenderHeight());
+        int vw = Math.Min(w, (int)MathF.Round(h * 9f / 16f));
+        int vh = Math.Min(h, (int)MathF.Round(vw * 16f / 9f));
+        int x = (w - vw) / 2;
+        int top = (h - vh) / 2;
+        return new GameViewport(x, h - top - vh, vw, vh);
+    }
+
+    private void FeedInput(InputState input)
+    {
+        // Mouse: window points (top-left origin, logical units) to game viewport pixels (bottom-left origin).
+        var m = Raylib.GetMousePosition();
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        int renderHeight = Raylib.GetRenderHeight();
+        int viewportTop = renderHeight - (_viewport.Y + _viewport.Height);
+        var p = new Vector2(m.X * sx - _viewport.X, _viewport.Height - (m.Y * sy - viewportTop));
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (p != _lastPointer && (Raylib.IsCursorOnScreen() || Raylib.IsMouseButtonDown(MouseButton.Left) || released))
+        {
+            input.QueuePointerMove(p);
+            _lastPointer = p;
+        }
+        if (pressed) input.QueuePointerButton(p, true);
+        if (released) input.QueuePointerButton(p, false);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.QueueScroll(wheel);
+
+        var keys = KeyMap.All;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (Raylib.IsKeyPressed(keys[i].Raylib)) input.QueueKey(keys[i].Key, true);
+            if (Raylib.IsKeyReleased(keys[i].Raylib)) input.QueueKey(keys[i].Key, false);
+        }
+        var repeating = KeyMap.Repeating;
+        for (int i = 0; i < repeating.Length; i++)
+        {
+            if (!Raylib.IsKeyPressedRepeat(repeating[i].Raylib)) continue;
+            // A repeat is a fresh press of a key already held.
+            input.QueueKey(repeating[i].Key, false);
+            input.QueueKey(repeating[i].Key, true);
+        }
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) != 0)
+            input.QueueText(ch < CharStrings.Length ? CharStrings[ch] : char.ConvertFromUtf32(ch));
+    }
+
+    private static string[] BuildCharStrings()
+    {
+        var s = new string[256];
+        for (int i = 0; i < s.Length; i++) s[i] = ((char)i).ToString();
+        return s;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved: {path}");
+            else Log.Error($"Could not write the screenshot '{path}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot '{path}': {e.Message}");
+        }
+    }
+
+    private void Measure()
+    {
+        if (_app.Loop.Frames <= WarmupFrames) return;
+        _measuredFrames++;
+        _cpuSum += _app.Loop.LastFrameMilliseconds;
+        _drawCallSum += _renderer.Stats.DrawCalls;
+    }
+
+    private void ReportCost()
+    {
+        if (_measuredFrames == 0) return;
+        Log.Info($"Frame cost over {_measuredFrames} frames: {_cpuSum / _measuredFrames:0.00} ms CPU (update and draw), " +
+            $"{(double)_drawCallSum / _measuredFrames:0.0} draw calls");
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Rendering;
+
+namespace Jellyfill.Game.Scenes.Showcase;
+
+/// <summary>
+/// A scene that shows what the renderer can draw, to look at and screenshot (--scene showcase):
+/// jelly pieces of the eight colours on rounded tiles on a board plate, glass jars (one filled,
+/// one with its lid), 3D labels and world sprites, under the game's lighting.
+/// </summary>
+public static class ShowcaseSceneBuilder
+{
+    public const string SceneName = "Showcase";
+
+    public static void Build(Scene scene)
+    {
+        var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
+        lighting.BackgroundTop = ShowcasePalette.SkyTop;
+        lighting.BackgroundBottom = ShowcasePalette.SkyBottom;
+        lighting.LightDirection = new Vector3(-0.45f, -1f, 0.35f);
+        lighting.SkyColor = new Color(0.78f, 0.82f, 1f);
+        lighting.GroundColor = new Color(0.55f, 0.42f, 0.62f);
+        lighting.AmbientIntensity = 0.5f;
+        lighting.LightIntensity = 0.75f;
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 36f;
+        camera.NearPlane = 0.5f;
+        camera.FarPlane = 100f;
+        cam.Transform.Position = new Vector3(0f, 12.5f, -9.2f);
+        cam.Transform.LookAt(new Vector3(0f, 0f, 1.7f));
+
+        BuildBoard();
+        BuildJars();
+        BuildLabels();
+    }
+
+    private static void BuildBoard()
+    {
+        var root = new SceneObject("Board");
+        var plateMaterial = new Material("Board Plate", ShowcasePalette.Plate, ShaderKind.Standard) { Glossiness = 0.35f, Rim = 0.25f };
+        var tileMaterial = new Material("Cell Tile", ShowcasePalette.Tile, ShaderKind.Standard) { Glossiness = 0.45f, Rim = 0.2f };
+        var tileAltMaterial = new Material("Cell Tile Alt", ShowcasePalette.TileAlt, ShaderKind.Standard) { Glossiness = 0.45f, Rim = 0.2f };
+        var pieces = new Material[8];
+        for (int i = 0; i < 8; i++)
+            pieces[i] = new Material($"Piece {ShowcasePalette.PieceNames[i]}", ShowcasePalette.Pieces[i]) { Glossiness = 0.85f, Rim = 0.45f };
+
+        const int cols = 4, rows = 4;
+        const float pitch = 1.18f;
+        var plate = new SceneObject("Plate", root.Transform);
+        plate.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
+        var plateRenderer = plate.AddComponent<MeshRenderer>();
+        plateRenderer.Mesh = MeshFactory.BoardPlate(new Vector2(cols * pitch + 0.5f, rows * pitch + 0.5f), 0.4f, 0.55f, 0.14f);
+        plateRenderer.SharedMaterial = plateMaterial;
+
+        // Stacks bottom to top, one per cell, as colour indexes.
+        int[][] stacks =
+        {
+            new[] { 0 }, new[] { 1, 1 }, new[] { 2 }, new[] { 3, 4, 3 },
+            new[] { 4 }, new int[0], new[] { 5, 6 }, new[] { 7 },
+            new[] { 6, 0 }, new[] { 3 }, new[] { 7, 7, 2 }, new int[0],
+            new[] { 1 }, new[] { 5 }, new[] { 0, 4 }, new[] { 6 },
+        };
+        var tileMesh = MeshFactory.RoundedTile(1.02f, 0.14f, 0.2f, 0.05f);
+        var pieceMesh = MeshFactory.JellyBlock(new Vector3(0.9f, 0.44f, 0.9f));
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                int index = r * cols + c;
+                var cellPos = new Vector3((c - (cols - 1) * 0.5f) * pitch, 0.07f, (r - (rows - 1) * 0.5f) * pitch);
+                var tile = new SceneObject($"Cell {c},{r}", root.Transform);
+                tile.Transform.LocalPosition = cellPos;
+                var tr = tile.AddComponent<MeshRenderer>();
+                tr.Mesh = tileMesh;
+                tr.SharedMaterial = (r + c) % 2 == 0 ? tileMaterial : tileAltMaterial;
+
+                var stack = stacks[index];
+                for (int k = 0; k < stack.Length; k++)
+                {
+                    var piece = new SceneObject($"Piece {ShowcasePalette.PieceNames[stack[k]]}", tile.Transform);
+                    piece.Transform.LocalPosition = new Vector3(0, 0.07f + 0.22f + k * 0.44f, 0);
+                    var pr = piece.AddComponent<MeshRenderer>();
+                    pr.Mesh = pieceMesh;
+                    pr.SharedMaterial = pieces[stack[k]];
+                }
+            }
+    }
+
+    private static void BuildJars()
+    {
+        var root = new SceneObject("Jars");
+        root.Transform.Position = new Vector3(0, 0, 4.1f);
+        var glass = new Material("Jar Glass", ShowcasePalette.Glass, ShaderKind.Glass) { Glossiness = 0.95f, Rim = 0.6f };
+        var lid = new Material("Jar Lid", ShowcasePalette.Lid) { Glossiness = 0.8f, Rim = 0.4f };
+        var jarMesh = MeshFactory.Jar(0.62f, 1.5f, 0.07f);
+        var ball = MeshFactory.Sphere(0.24f, 24);
+        var ballMaterials = new Material[8];
+        for (int i = 0; i < 8; i++) ballMaterials[i] = new Material($"Ball {i}", ShowcasePalette.Pieces[i]) { Glossiness = 0.9f, Rim = 0.4f };
+        int[] wanted = { 0, 3, 6 };
+        for (int j = 0; j < 3; j++)
+        {
+            var jar = new SceneObject($"Jar {j}", root.Transform);
+            jar.Transform.LocalPosition = new Vector3((j - 1) * 1.7f, 0.75f, 0);
+            var jr = jar.AddComponent<MeshRenderer>();
+            jr.Mesh = jarMesh;
+            jr.SharedMaterial = glass;
+
+            int fill = j == 0 ? 3 : j == 1 ? 5 : 1;
+            for (int b = 0; b < fill; b++)
+            {
+                var fb = new SceneObject("Fill Ball", jar.Transform);
+                float a = b * 2.4f;
+                fb.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.22f * (b % 3 == 0 ? 0 : 1), -0.5f + b * 0.2f, MathF.Sin(a) * 0.22f * (b % 3 == 0 ? 0 : 1));
+                var br = fb.AddComponent<MeshRenderer>();
+                br.Mesh = ball;
+                br.SharedMaterial = ballMaterials[wanted[j]];
+                br.CastBlobShadow = false;
+            }
+
+            var label = new SceneObject("Count", jar.Transform);
+            label.Transform.LocalPosition = new Vector3(0, 1.15f, 0);
+            var text = label.AddComponent<TextMesh>();
+            text.Text = $"{fill}/5";
+            text.CharacterSize = 0.42f;
+            text.Facing = FacingMode.Camera;
+            text.Color = Color.White;
+            text.OutlineColor = new Color(0.25f, 0.12f, 0.45f, 0.9f);
+            text.OutlineWidth = 0.05f;
+
+            if (j == 2)
+            {
+                var l = new SceneObject("Lid", jar.Transform);
+                l.Transform.LocalPosition = new Vector3(0, 0.84f, 0);
+                var lr = l.AddComponent<MeshRenderer>();
+                lr.Mesh = MeshFactory.JarLid(0.7f, 0.14f);
+                lr.SharedMaterial = lid;
+            }
+        }
+    }
+
+    private static void BuildLabels()
+    {
+        var title = new SceneObject("Title");
+        title.Transform.Position = new Vector3(0, 2.9f, 5.2f);
+        var text = title.AddComponent<TextMesh>();
+        text.Text = "Jellyfill";
+        text.CharacterSize = 1.15f;
+        text.Facing = FacingMode.Camera;
+        text.Color = Color.Hex("#FFF6C8");
+        text.OutlineColor = Color.Hex("#6B2FD1");
+        text.OutlineWidth = 0.1f;
+
+        var sub = new SceneObject("Subtitle");
+        sub.Transform.Position = new Vector3(0, 0.02f, -3.05f);
+        sub.Transform.Rotation = MathX.Euler(90f, 0f, 0f);
+        var st = sub.AddComponent<TextMesh>();
+        st.Text = "renderer showcase";
+        st.CharacterSize = 0.38f;
+        st.Color = new Color(0.35f, 0.2f, 0.6f);
+        st.OutlineColor = Color.Clear;
+        st.OutlineWidth = 0f;
+
+        // Sparkles and a coin drawn as world sprites.
+        var coin = new SceneObject("Coin");
+        coin.Transform.Position = new Vector3(2.6f, 1.4f, -2.2f);
+        var cs = coin.AddComponent<SpriteRenderer>();
+        cs.Sprite = Sprite.FromIcon("coin");
+        cs.Color = Color.Hex("#FFC83A");
+        cs.Size = new Vector2(0.8f, 0.8f);
+        cs.Facing = FacingMode.Camera;
+        Vector3[] at = { new(-2.7f, 1.9f, 3.2f), new(2.9f, 2.6f, 4.6f), new(-2.2f, 1.2f, -2.4f) };
+        for (int i = 0; i < at.Length; i++)
+        {
+            var s = new SceneObject("Sparkle");
+            s.Transform.Position = at[i];
+            var sr = s.AddComponent<SpriteRenderer>();
+            sr.Sprite = Sprite.FromIcon("star");
+            sr.Color = new Color(1f, 1f, 1f, 0.9f);
+            sr.Size = new Vector2(0.45f + 0.15f * i, 0.45f + 0.15f * i);
+            sr.Facing = FacingMode.Camera;
+        }
+    }
+}
