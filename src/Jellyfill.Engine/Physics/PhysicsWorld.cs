@@ -15,6 +15,7 @@ namespace Jellyfill.Engine.Physics;
 /// applies friction; positions advance; remaining overlap is pushed out directly, which adds no speed.
 /// Resting contacts never bounce, and bodies that stay slow fall asleep, so piles settle without jitter.
 /// Pairs are tested all against all (culled by bounds): meant for tens of bodies, not thousands.
+/// Layers filter ray casts only: every non-trigger collider stops every body.
 /// Neither ray casts nor steps allocate once the contact buffer has grown to the scene's needs.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
@@ -175,7 +176,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Advances every body by <paramref name="dt"/> seconds (the frame loop passes the fixed step).</summary>
     public void Simulate(float dt)
     {
-        if (_bodies.Count == 0 || !(dt > 0f)) return;
+        if (!(dt > 0f) || !AnyMovableBody()) return;
         Prepare();
         int parts = Math.Max(1, Substeps);
         float h = dt / parts;
@@ -190,6 +191,14 @@ public sealed class PhysicsWorld : IFrameSystem
         Finish(dt);
     }
 
+    // Frozen (kinematic) bodies need no step at all; a board full of them costs nothing.
+    private bool AnyMovableBody()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].IsKinematic) return true;
+        return false;
+    }
+
     private void Prepare()
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Shape = null;
@@ -198,6 +207,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            if (!c.IsActiveAndEnabled) continue;
             c.RefreshShape();
             var body = c.FindBody();
             c.StepBody = body;

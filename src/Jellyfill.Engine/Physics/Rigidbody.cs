@@ -74,7 +74,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Air resistance: the velocity shrinks by the factor 1 / (1 + Drag × dt) every step.</summary>
+    /// <summary>Air resistance: the velocity shrinks by about the factor 1 / (1 + Drag × dt) every step.</summary>
     public float Drag
     {
         get => _drag;
