@@ -51,8 +51,8 @@ internal static class PathMath
     public static Vector3 Sample(TweenState s, float e)
     {
         int n = s.PointCount;
-        var points = s.Points;
         if (n == 0) return Vector3.Zero;
+        var points = s.Points;
         if (n < 2 || s.PathLength <= 0f || e <= 0f) return points[0];
         if (e >= 1f) return points[n - 1];
 

@@ -21,13 +21,17 @@
 //   the end first and runs it. A tween whose target's scene object was destroyed is dropped
 //   without any callback.
 // - A sequence owns what it holds: its children never run on their own, and killing the sequence
-//   kills them. A sequence takes no more items once it has started.
+//   kills them. A sequence takes no more items once it has started. Its callbacks run when its
+//   clock passes them going forwards; a yoyo loop playing back skips them.
 //
 // Settings
 // - Tweens.DefaultEase: what Ease.Unset means, project-wide (Ease.OutQuad). Sequences treat Unset
 //   as Linear, since their children carry their own eases.
-// - Tweens.Reserve(count): grows the pool ahead of a busy scene; TweenEngine.InitialCapacity is the
-//   size it starts with. The pool says so in the log when it has to grow in play.
+// - Tweens.Reserve(count, sequences, paths): grows the pools ahead of a busy scene (tween records,
+//   sequence item lists, path and shake buffers). TweenEngine.InitialCapacity (512 records) and
+//   InitialSequenceAndPathCapacity (64 of each) are what a world starts with. A pool that has to
+//   grow in play says so in the log. A finished tween's record goes back after the step, so size
+//   for the live tweens plus those replaced by completion callbacks in one frame.
 
 using System.Numerics;
 using Jellyfill.Engine.Core;
@@ -45,6 +49,13 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     /// <summary>Records made ahead when the engine attaches to a world.</summary>
     public static int InitialCapacity { get; set; } = 512;
 
+    /// <summary>Sequence item lists and path buffers made ahead when the engine attaches to a world.</summary>
+    public static int InitialSequenceAndPathCapacity { get; set; } = 64;
+
+    private const int ItemsPerList = 8;
+    private const int PointsPerBuffer = 16;
+    private const int ArcPerBuffer = PointsPerBuffer * 10 + 1;
+
     private const double EndEpsilon = 1e-6;
 
     private World? _world;
@@ -55,6 +66,10 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     private int _capacity;
     private int _live;
     private int _nextId = 1;
+    private readonly Stack<SequenceItem[]> _itemLists = new();
+    private readonly Stack<PathBuffer> _buffers = new();
+    private bool _itemListsRanOut;
+    private bool _buffersRanOut;
 
     public FramePhase Phase => FramePhase.Tweens;
 
@@ -74,12 +89,39 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     {
         _world = world;
         Grow(Math.Max(16, InitialCapacity));
+        Reserve(0, InitialSequenceAndPathCapacity, InitialSequenceAndPathCapacity);
     }
 
-    /// <summary>Makes sure at least <paramref name="count"/> records exist, without logging.</summary>
-    public void Reserve(int count)
+    /// <summary>Makes sure records for at least <paramref name="count"/> tweens exist, and item lists and
+    /// point buffers for <paramref name="sequences"/> sequences and <paramref name="paths"/> paths or
+    /// shakes running at once, without logging.</summary>
+    public void Reserve(int count, int sequences = 0, int paths = 0)
     {
         if (count > _capacity) Grow(count - _capacity);
+        while (_itemLists.Count < sequences) _itemLists.Push(new SequenceItem[ItemsPerList]);
+        while (_buffers.Count < paths) _buffers.Push(new PathBuffer(PointsPerBuffer, ArcPerBuffer));
+    }
+
+    internal SequenceItem[] TakeItems()
+    {
+        if (_itemLists.Count > 0) return _itemLists.Pop();
+        if (!_itemListsRanOut)
+        {
+            _itemListsRanOut = true;
+            Log.Info("Sequence item lists are all in use; making more as needed (Tweens.Reserve(count, sequences: n) makes them ahead).");
+        }
+        return new SequenceItem[ItemsPerList];
+    }
+
+    internal PathBuffer TakeBuffer()
+    {
+        if (_buffers.Count > 0) return _buffers.Pop();
+        if (!_buffersRanOut)
+        {
+            _buffersRanOut = true;
+            Log.Info("Path buffers are all in use; making more as needed (Tweens.Reserve(count, paths: n) makes them ahead).");
+        }
+        return new PathBuffer(PointsPerBuffer, ArcPerBuffer);
     }
 
     // ---- the frame step ---------------------------------------------------------------------
@@ -155,11 +197,19 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     private void Release(TweenState s)
     {
         if (s.InPool) return;
-        if (s.Kind == TweenKind.Sequence)
+        if (s.Items.Length > 0)
         {
             var items = s.Items;
             for (int i = 0; i < s.ItemCount; i++)
                 if (items[i].Tween is { } child) Release(child);
+            Array.Clear(items, 0, s.ItemCount);
+            _itemLists.Push(items);
+            s.Items = Array.Empty<SequenceItem>();
+        }
+        if (s.Buffer != null)
+        {
+            _buffers.Push(s.Buffer);
+            s.Buffer = null;
         }
         s.Reset();
         s.InPool = true;
@@ -491,10 +541,21 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         return false;
     }
 
-    private static ref SequenceItem AddItem(TweenState seq)
+    private ref SequenceItem AddItem(TweenState seq)
     {
-        if (seq.ItemCount == seq.Items.Length)
-            Array.Resize(ref seq.Items, Math.Max(8, seq.Items.Length * 2));
+        if (seq.Items.Length == 0)
+        {
+            seq.Items = TakeItems();
+        }
+        else if (seq.ItemCount == seq.Items.Length)
+        {
+            // A long sequence: move to a bigger list, and the short one goes back for others.
+            var bigger = new SequenceItem[seq.Items.Length * 2];
+            Array.Copy(seq.Items, bigger, seq.ItemCount);
+            Array.Clear(seq.Items, 0, seq.ItemCount);
+            _itemLists.Push(seq.Items);
+            seq.Items = bigger;
+        }
         ref var item = ref seq.Items[seq.ItemCount++];
         item = default;
         return ref item;

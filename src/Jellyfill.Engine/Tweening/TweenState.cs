@@ -94,18 +94,15 @@ internal sealed class TweenState
     /// <summary>The offset is Euler degrees applied on top of the start rotation.</summary>
     public bool RotationOffset;
 
-    // ---- paths (control points) and shakes (waypoints) ----
-    public Vector3[] Points = Array.Empty<Vector3>();
+    // ---- paths (control points) and shakes (waypoints), in a buffer lent by the engine ----
+    public PathBuffer? Buffer;
     public int PointCount;
-    public float[] Arc = Array.Empty<float>();
-    /// <summary>How fast the curve moves per unit of sample parameter at each arc-table entry.</summary>
-    public float[] Speeds = Array.Empty<float>();
     public int ArcCount;
     public float PathLength;
     public PathType PathType;
     public int Resolution;
 
-    // ---- sequences ----
+    // ---- sequences (the item array is lent by the engine) ----
     public SequenceItem[] Items = Array.Empty<SequenceItem>();
     public int ItemCount;
     /// <summary>Start time of the last item added, where Join puts the next one.</summary>
@@ -153,23 +150,45 @@ internal sealed class TweenState
         PathLength = 0;
         PathType = PathType.CatmullRom;
         Resolution = 0;
-        if (ItemCount > 0) Array.Clear(Items, 0, ItemCount);
         ItemCount = 0;
         LastInsert = 0;
         SequenceTime = 0;
         Locked = false;
     }
 
+    public Vector3[] Points => Buffer!.Points;
+    public float[] Arc => Buffer!.Arc;
+    /// <summary>How fast the curve moves per unit of sample parameter at each arc-table entry.</summary>
+    public float[] Speeds => Buffer!.Speeds;
+
     public void EnsurePoints(int count)
     {
-        if (Points.Length < count) Points = new Vector3[Math.Max(count, Points.Length * 2)];
+        Buffer ??= Engine.TakeBuffer();
+        if (Buffer.Points.Length < count) Buffer.Points = new Vector3[Math.Max(count, Buffer.Points.Length * 2)];
     }
 
     public void EnsureArc(int count)
     {
-        if (Arc.Length >= count) return;
-        Arc = new float[Math.Max(count, Arc.Length * 2)];
-        Speeds = new float[Arc.Length];
+        Buffer ??= Engine.TakeBuffer();
+        if (Buffer.Arc.Length >= count) return;
+        Buffer.Arc = new float[Math.Max(count, Buffer.Arc.Length * 2)];
+        Buffer.Speeds = new float[Buffer.Arc.Length];
+    }
+}
+
+/// <summary>Point and arc-length storage of a path or shake; pooled by the engine apart from the
+/// tween records, so only as many exist as paths and shakes run at once.</summary>
+internal sealed class PathBuffer
+{
+    public Vector3[] Points;
+    public float[] Arc;
+    public float[] Speeds;
+
+    public PathBuffer(int points, int arc)
+    {
+        Points = new Vector3[points];
+        Arc = new float[arc];
+        Speeds = new float[arc];
     }
 }
 

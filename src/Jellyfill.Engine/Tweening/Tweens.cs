@@ -37,8 +37,10 @@ public static class Tweens
     /// <summary>Tweens alive now, those inside sequences included.</summary>
     public static int ActiveCount => Engine.ActiveCount;
 
-    /// <summary>Grows the pool ahead of time so a busy scene does not allocate in play.</summary>
-    public static void Reserve(int count) => Engine.Reserve(count);
+    /// <summary>Grows the pools ahead of time so a busy scene does not allocate in play: records for
+    /// <paramref name="count"/> tweens, lists for <paramref name="sequences"/> sequences and buffers for
+    /// <paramref name="paths"/> paths or shakes running at once.</summary>
+    public static void Reserve(int count, int sequences = 0, int paths = 0) => Engine.Reserve(count, sequences, paths);
 
     public static Sequence Sequence() => new(Engine.Rent(TweenKind.Sequence));
 
