@@ -25,11 +25,22 @@ public sealed class GamepadHaptics : IHapticsDevice
         _ => new Rumble(0.2f, 0.2f, 0.05f),
     };
 
+    private bool _unavailable;
+
     public void Play(HapticKind kind)
     {
-        if (!Raylib.IsWindowReady() || !Raylib.IsGamepadAvailable(0)) return;
-        var r = Pattern(kind);
-        Raylib.SetGamepadVibration(0, r.Left, r.Right, r.Seconds);
-        Played++;
+        if (_unavailable) return;
+        try
+        {
+            if (!Raylib.IsWindowReady() || !Raylib.IsGamepadAvailable(0)) return;
+            var r = Pattern(kind);
+            Raylib.SetGamepadVibration(0, r.Left, r.Right, r.Seconds);
+            Played++;
+        }
+        catch (DllNotFoundException)
+        {
+            // No native raylib here (a test run on a bare machine): play nothing from now on.
+            _unavailable = true;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using EngineColor = Jellyfill.Engine.Core.Color;
@@ -13,11 +14,24 @@ internal sealed partial class SceneRenderer
     public bool ShowStats;
     public double LastCpuMilliseconds;
 
-    private static bool IsParticles(Component c) => false;
+    private static bool IsParticles(Component c) => c is ParticleEffect p && p.ParticleCount > 0;
 
     private static int ParticleOrder(Component c) => 0;
 
-    private void DrawParticles(Component c) { }
+    /// <summary>Every live particle as a camera-facing shape of its size and colour (a disc unless the
+    /// effect names a sprite), added to the running world batch.</summary>
+    private void DrawParticles(Component c)
+    {
+        var effect = (ParticleEffect)c;
+        var sprite = effect.Sprite ?? Sprite.Circle;
+        var particles = effect.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0f || p.Color.A <= 0.002f) continue;
+            SpritePainter.Draw(_shapes, sprite, p.Position, _cameraRight, _cameraUp, new Vector2(p.Size), 0.01f, p.Color, p.Color);
+        }
+    }
 
     private void DrawCanvases(World world, GameViewport vp)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 
@@ -32,12 +33,14 @@ public static class ShowcaseSceneBuilder
         cam.Transform.Position = new Vector3(0f, 12.5f, -9.2f);
         cam.Transform.LookAt(new Vector3(0f, 0f, 1.7f));
 
-        BuildBoard();
-        BuildJars();
-        BuildLabels();
+        var motion = new SceneObject("Showcase Motion").AddComponent<ShowcaseMotion>();
+        BuildBoard(motion);
+        BuildJars(motion);
+        BuildLabels(motion);
+        BuildEffects(motion);
     }
 
-    private static void BuildBoard()
+    private static void BuildBoard(ShowcaseMotion motion)
     {
         var root = new SceneObject("Board");
         var plateMaterial = new Material("Board Plate", ShowcasePalette.Plate, ShaderKind.Standard) { Glossiness = 0.35f, Rim = 0.25f };
@@ -84,11 +87,23 @@ public static class ShowcaseSceneBuilder
                     var pr = piece.AddComponent<MeshRenderer>();
                     pr.Mesh = pieceMesh;
                     pr.SharedMaterial = pieces[stack[k]];
+                    if (index == 2) motion.Bobber = piece.Transform;
+                    if (index == 4) motion.Wobbler = piece.Transform;
                 }
             }
+
+        // The hopper travels between the two empty cells.
+        var hopper = new SceneObject("Hopper", root.Transform);
+        var hr = hopper.AddComponent<MeshRenderer>();
+        hr.Mesh = pieceMesh;
+        hr.SharedMaterial = pieces[7];
+        motion.Hopper = hopper.Transform;
+        motion.HopFrom = new Vector3((1 - (cols - 1) * 0.5f) * pitch, 0.36f, (1 - (rows - 1) * 0.5f) * pitch);
+        motion.HopTo = new Vector3((3 - (cols - 1) * 0.5f) * pitch, 0.36f, (2 - (rows - 1) * 0.5f) * pitch);
+        hopper.Transform.LocalPosition = motion.HopFrom;
     }
 
-    private static void BuildJars()
+    private static void BuildJars(ShowcaseMotion motion)
     {
         var root = new SceneObject("Jars");
         root.Transform.Position = new Vector3(0, 0, 4.1f);
@@ -136,11 +151,13 @@ public static class ShowcaseSceneBuilder
                 var lr = l.AddComponent<MeshRenderer>();
                 lr.Mesh = MeshFactory.JarLid(0.7f, 0.14f);
                 lr.SharedMaterial = lid;
+                motion.Lid = l.Transform;
             }
+            if (j == 1) Sparkles(jar.Transform, ShowcasePalette.Pieces[3]);
         }
     }
 
-    private static void BuildLabels()
+    private static void BuildLabels(ShowcaseMotion motion)
     {
         var title = new SceneObject("Title");
         title.Transform.Position = new Vector3(0, 2.9f, 5.2f);
@@ -170,6 +187,7 @@ public static class ShowcaseSceneBuilder
         cs.Color = Color.Hex("#FFC83A");
         cs.Size = new Vector2(0.8f, 0.8f);
         cs.Facing = FacingMode.Camera;
+        motion.Coin = coin.Transform;
         Vector3[] at = { new(-2.7f, 1.9f, 3.2f), new(2.9f, 2.6f, 4.6f), new(-2.2f, 1.2f, -2.4f) };
         for (int i = 0; i < at.Length; i++)
         {
@@ -181,5 +199,66 @@ public static class ShowcaseSceneBuilder
             sr.Size = new Vector2(0.45f + 0.15f * i, 0.45f + 0.15f * i);
             sr.Facing = FacingMode.Camera;
         }
+    }
+
+    private static void Sparkles(Transform jar, Color color)
+    {
+        var o = new SceneObject("Sparkles", jar);
+        o.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        var fx = o.AddComponent<ParticleEffect>();
+        fx.Sprite = Sprite.FromIcon("star");
+        fx.Color = Color.Lerp(color, Color.White, 0.35f);
+        fx.Loop = true;
+        fx.Duration = 1f;
+        fx.BurstCount = 0;
+        fx.EmissionRate = 9f;
+        fx.Lifetime = new ParticleRange(0.9f, 1.4f);
+        fx.Speed = new ParticleRange(0.6f, 1.2f);
+        fx.StartSize = new ParticleRange(0.12f, 0.24f);
+        fx.Shape = ParticleShape.Cone;
+        fx.SpreadAngle = 25f;
+        fx.ShapeRadius = 0.35f;
+        fx.Gravity = -0.3f;
+        fx.AlphaOverLife = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+        fx.RandomSeed = 11;
+        fx.PlayOnWake = true;
+    }
+
+    private static void BuildEffects(ShowcaseMotion motion)
+    {
+        var splash = new SceneObject("Splash");
+        splash.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
+        var fx = splash.AddComponent<ParticleEffect>();
+        fx.Color = ShowcasePalette.Pieces[7];
+        fx.BurstCount = 16;
+        fx.Duration = 0.5f;
+        fx.Lifetime = new ParticleRange(0.35f, 0.6f);
+        fx.Speed = new ParticleRange(1.8f, 3.2f);
+        fx.StartSize = new ParticleRange(0.1f, 0.2f);
+        fx.Shape = ParticleShape.Cone;
+        fx.SpreadAngle = 70f;
+        fx.Gravity = 9.81f;
+        fx.SizeOverLife = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
+        fx.PlayOnWake = false;
+        fx.RandomSeed = 5;
+        motion.Splash = fx;
+
+        var confetti = new SceneObject("Confetti");
+        confetti.Transform.Position = new Vector3(0, 3.6f, 5.6f);
+        confetti.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
+        var cf = confetti.AddComponent<ParticleEffect>();
+        cf.Sprite = Sprite.Rounded(30f);
+        cf.Color = new Color(1f, 0.85f, 0.3f);
+        cf.Loop = true;
+        cf.Duration = 2.5f;
+        cf.BurstCount = 24;
+        cf.Lifetime = new ParticleRange(1.2f, 2f);
+        cf.Speed = new ParticleRange(2.5f, 4.5f);
+        cf.StartSize = new ParticleRange(0.1f, 0.18f);
+        cf.Shape = ParticleShape.Cone;
+        cf.SpreadAngle = 55f;
+        cf.Gravity = 3.5f;
+        cf.AlphaOverLife = AnimationCurve.Linear(0.6f, 1f, 1f, 0f);
+        cf.RandomSeed = 3;
     }
 }

@@ -1,0 +1,79 @@
+using Jellyfill.Desktop;
+using Jellyfill.Engine.Core;
+
+namespace Jellyfill.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/jf", "--seed", "42", "--scene", "showcase", "--screenshot", "shot.png", "--after", "2.5" });
+        Assert.Empty(o.Problems);
+        Assert.Equal("/tmp/jf", o.Game.DataDir);
+        Assert.Equal(42, o.Game.Seed);
+        Assert.Equal("showcase", o.Game.StartScene);
+        Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
+        Assert.Equal(2.5f, o.ScreenshotAfter);
+        Assert.False(o.Headless);
+        Assert.Null(o.RunSeconds);
+    }
+
+    [Fact]
+    public void Values_can_follow_an_equals_sign()
+    {
+        var o = LaunchOptions.Parse(new[] { "--seed=7", "--headless", "--seconds=3" });
+        Assert.Empty(o.Problems);
+        Assert.Equal(7, o.Game.Seed);
+        Assert.True(o.Headless);
+        Assert.Equal(3f, o.RunSeconds);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "Unknown option '--fullscreen' ignored")]
+    [InlineData(new[] { "stray" }, "Unknown option 'stray' ignored")]
+    [InlineData(new[] { "--seed", "many" }, "Option --seed needs a whole number, got 'many'")]
+    [InlineData(new[] { "--after", "-1" }, "Option --after needs a number of seconds, got '-1'")]
+    [InlineData(new[] { "--data-dir" }, "Option --data-dir needs a value")]
+    [InlineData(new[] { "--scene", "--headless" }, "Option --scene needs a value")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "Option --screenshot needs a window")]
+    public void Bad_input_is_reported_and_the_rest_still_applies(string[] args, string problem)
+    {
+        var all = args.Concat(new[] { "--seed", "3" }).ToArray();
+        var o = LaunchOptions.Parse(all);
+        Assert.Contains(o.Problems, p => p.Contains(problem, StringComparison.Ordinal));
+        Assert.Equal(3, o.Game.Seed);
+        if (args.Contains("--headless")) Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Problems_go_to_the_log_as_errors()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            LaunchOptions.Parse(new[] { "--frobnicate", "--seed", "x" }).LogProblems();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        Assert.Equal(2, sink.Lines.Count);
+        Assert.All(sink.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
+        Assert.True(sink.Contains("Unknown option '--frobnicate' ignored"));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, 1.5f, null)]
+    [InlineData(new[] { "--after", "4" }, 1.5f, 4f)]
+    [InlineData(new[] { "--after", "4", "--screenshot", "a.png" }, 4f, null)]
+    [InlineData(new[] { "--headless", "--after", "2" }, 1.5f, 2f)]
+    public void After_times_the_screenshot_or_else_the_run(string[] args, float shotAfter, float? runSeconds)
+    {
+        var o = LaunchOptions.Parse(args);
+        Assert.Empty(o.Problems);
+        Assert.Equal(shotAfter, o.ScreenshotAfter);
+        Assert.Equal(runSeconds, o.RunSeconds);
+    }
+}
