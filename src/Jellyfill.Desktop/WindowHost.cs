@@ -50,7 +50,7 @@ public sealed class WindowHost
         _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Jellyfill");
         if (!Raylib.IsWindowReady())
         {

@@ -76,25 +76,32 @@ void main()
     float spec = pow(ndh, shininess) * mix(0.1, 1.35, gloss) + pow(ndh, shininess * 0.12) * 0.12 * gloss;
     float ndv = clamp(dot(N, V), 0.0, 1.0);
     float fresnel = pow(1.0 - ndv, 3.0);
-    vec3 rim = uRimColor * fresnel * uSurface.y;
+    float edge = smoothstep(0.55, 1.0, 1.0 - ndv);
     vec3 color;
     float alpha = uColor.a;
     if (kind < 0.5)
     {
-        // Jelly: light enters the body, so shadowed sides keep a saturated glow of their own colour.
-        vec3 body = base * (hemi + diffuse * uLightColor);
-        vec3 glow = base * base * (0.22 + 0.25 * (1.0 - ndv));
-        color = body * 0.92 + glow + spec * uLightColor + rim * mix(vec3(1.0), base + 0.5, 0.4);
+        // Jelly: lit faces are bright and clear; faces turned away keep a deep, saturated colour, as
+        // light travels further through the body. Thin edges glow a little in their own colour.
+        vec3 lit = base * (hemi * 0.9 + diffuse * uLightColor * 0.85);
+        vec3 deep = base * base * 0.75 + base * hemi * 0.25;
+        color = mix(deep, lit, smoothstep(0.0, 1.0, diffuse * 0.85 + 0.15));
+        color += base * 0.22 * edge;
+        // A crisp glossy highlight over a softer lobe and a broad sheen.
+        float crisp = smoothstep(0.975, 0.992, ndh) * 0.6 * gloss;
+        color += (spec + crisp) * uLightColor;
+        color += uRimColor * edge * edge * uSurface.y * 0.45 * (0.4 + 0.6 * clamp(N.y, 0.0, 1.0));
     }
     else if (kind < 1.5)
     {
         // Glass: mostly see-through, more opaque and brighter at grazing angles.
-        color = base * (hemi * 0.7 + diffuse * uLightColor * 0.5) + spec * uLightColor * 1.4 + rim * 1.2;
-        alpha = clamp(uColor.a + fresnel * 0.55 + spec * 0.8, 0.0, 1.0);
+        float crisp = smoothstep(0.99, 0.997, ndh) * 0.8 * gloss;
+        color = base * (hemi * 0.7 + diffuse * uLightColor * 0.5) + (spec + crisp) * uLightColor * 1.4 + uRimColor * fresnel * uSurface.y * 1.1;
+        alpha = clamp(uColor.a + fresnel * 0.5 + (spec + crisp) * 0.8, 0.0, 1.0);
     }
     else
     {
-        color = base * (hemi + diffuse * uLightColor) + spec * uLightColor * 0.6 + rim * 0.6;
+        color = base * (hemi + diffuse * uLightColor) + spec * uLightColor * 0.6 + uRimColor * fresnel * uSurface.y * 0.5;
     }
     color += uEmission;
     finalColor = vec4(min(color, vec3(1.0)), alpha);

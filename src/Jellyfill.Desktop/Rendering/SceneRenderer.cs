@@ -36,6 +36,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private readonly LitShader _lit;
     private readonly ShapeBatch _shapes;
+    private readonly EdgeSmoothing _smoothing;
     private readonly FontAtlas _font;
     private readonly List<GpuMesh> _uploaded = new();
     private readonly Dictionary<(EngineMesh, EngineMaterial), MeshBatch> _batches = new();
@@ -60,7 +61,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit = new LitShader();
         _shapes = new ShapeBatch();
         _shapes.SetAtlas(font.Texture.Id);
-        if (!_lit.IsValid || !_shapes.IsValid) Log.Error("A renderer shader failed to compile; see the raylib log above");
+        _smoothing = new EdgeSmoothing();
+        if (!_lit.IsValid || !_shapes.IsValid || !_smoothing.IsValid) Log.Error("A renderer shader failed to compile; see the raylib log above");
     }
 
     public FontAtlas Font => _font;
@@ -108,17 +110,26 @@ internal sealed partial class SceneRenderer : IDisposable
         Stats = default;
         _shapes.DrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
 
         var active = SceneLighting.Active;
         _light = active != null ? active.Values : SceneLightingValues.Default;
         var camera = Camera.Main;
         var screen = ScreenMatrix(vp.Width, vp.Height);
 
+        // The world goes through the offscreen target and its edge smoothing...
+        _smoothing.Begin(vp.Width, vp.Height);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.Viewport(0, 0, vp.Width, vp.Height);
         DrawBackground(screen, vp, active == null && camera != null ? camera.ClearColor : (EngineColor?)null);
         if (camera != null) DrawWorld(world, camera, vp);
+        _shapes.Flush();
+        _smoothing.EndAndPresent(vp);
+        Stats.DrawCalls++;
+
+        // ...the UI straight onto the window, over it.
+        Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
         _shapes.Begin(screen, world: false);
         DrawCanvases(world, vp);
         _shapes.Flush();
@@ -435,6 +446,7 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var g in _uploaded) g.Unload();
         _uploaded.Clear();
         _shapes.Dispose();
+        _smoothing.Dispose();
         _lit.Dispose();
     }
 }

@@ -13,7 +13,7 @@ public sealed class SceneLighting : Component
     private static readonly List<SceneLighting> Enabled_ = new();
 
     /// <summary>The direction the key light travels, in world space (need not be normalised).</summary>
-    public Vector3 LightDirection = new(-0.35f, -1f, 0.55f);
+    public Vector3 LightDirection = new(0.5f, -1f, 0.45f);
     public Color LightColor = new(1f, 0.97f, 0.92f);
     public float LightIntensity = 1f;
     /// <summary>Ambient from above and from below (a hemispherical fill).</summary>
@@ -67,7 +67,7 @@ public readonly record struct SceneLightingValues(
     float AmbientIntensity, Color RimColor, Color BackgroundTop, Color BackgroundBottom, float BlobShadowStrength)
 {
     public static readonly SceneLightingValues Default = new(
-        new Vector3(-0.35f, -1f, 0.55f), new Color(1f, 0.97f, 0.92f), 1f,
+        new Vector3(0.5f, -1f, 0.45f), new Color(1f, 0.97f, 0.92f), 1f,
         new Color(0.62f, 0.72f, 0.95f), new Color(0.42f, 0.34f, 0.40f), 0.55f, Color.White,
         new Color(0.36f, 0.62f, 0.98f), new Color(0.72f, 0.55f, 0.95f), 0.35f);
 }

@@ -19,7 +19,7 @@ public static class ShowcaseSceneBuilder
         var lighting = new SceneObject("Lighting").AddComponent<SceneLighting>();
         lighting.BackgroundTop = ShowcasePalette.SkyTop;
         lighting.BackgroundBottom = ShowcasePalette.SkyBottom;
-        lighting.LightDirection = new Vector3(-0.45f, -1f, 0.35f);
+        lighting.LightDirection = new Vector3(0.5f, -1f, 0.45f);
         lighting.SkyColor = new Color(0.78f, 0.82f, 1f);
         lighting.GroundColor = new Color(0.55f, 0.42f, 0.62f);
         lighting.AmbientIntensity = 0.5f;
