@@ -38,7 +38,10 @@ public sealed class WindowHost
     private const int WarmupFrames = 30;
     private long _measuredFrames;
     private double _cpuSum;
+    private double _drawSum;
     private long _drawCallSum;
+    private readonly System.Diagnostics.Stopwatch _drawWatch = new();
+    private long _allocatedAtWarmup = -1;
 
     public WindowHost(LaunchOptions launch) => _launch = launch;
 
@@ -118,6 +121,7 @@ public sealed class WindowHost
 
     private void DrawFrame()
     {
+        _drawWatch.Restart();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         _renderer.LastCpuMilliseconds = _app.Loop.LastFrameMilliseconds;
@@ -129,6 +133,7 @@ public sealed class WindowHost
             SaveScreenshot(_pendingScreenshot);
             _pendingScreenshot = null;
         }
+        _drawWatch.Stop();
     }
 
     private void Pace(int target)
@@ -230,15 +235,20 @@ public sealed class WindowHost
     private void Measure()
     {
         if (_app.Loop.Frames <= WarmupFrames) return;
+        if (_allocatedAtWarmup < 0) _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
         _measuredFrames++;
         _cpuSum += _app.Loop.LastFrameMilliseconds;
+        _drawSum += _drawWatch.Elapsed.TotalMilliseconds;
         _drawCallSum += _renderer.Stats.DrawCalls;
     }
 
     private void ReportCost()
     {
         if (_measuredFrames == 0) return;
-        Log.Info($"Frame cost over {_measuredFrames} frames: {_cpuSum / _measuredFrames:0.00} ms CPU (update and draw), " +
-            $"{(double)_drawCallSum / _measuredFrames:0.0} draw calls");
+        double cpu = _cpuSum / _measuredFrames, draw = _drawSum / _measuredFrames;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmup;
+        Log.Info($"Frame cost over {_measuredFrames} frames: {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
+            $"{draw:0.00} ms drawing incl. the GL driver), {(double)_drawCallSum / _measuredFrames:0.0} draw calls, " +
+            $"{(double)allocated / _measuredFrames:0} bytes allocated per frame");
     }
 }

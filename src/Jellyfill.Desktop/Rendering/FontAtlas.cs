@@ -50,6 +50,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Distance-field reach in em: an outline of w em is w / (2 * SpreadEm) atlas units.</summary>
     public float SpreadEm { get; private set; }
     public string Source { get; private set; } = "";
+    /// <summary>Line height (ascender to descender) per em of the font's design grid: UI font sizes are
+    /// ems, the atlas' unit is a line, so a UI size of s is s * LinePerEm atlas units.</summary>
+    public float LinePerEm { get; private set; } = 1f;
 
     public static readonly int[] Codepoints = BuildCodepoints();
 
@@ -82,6 +85,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             atlas.Source = regular!;
         }
+        if (reg.FromFile) atlas.LinePerEm = ReadLinePerEm(regular!);
         var bo = bold != null && reg.FromFile ? RasterTrueType(bold) : null;
         faces.Add(reg);
         if (bo != null) faces.Add(bo);
@@ -153,6 +157,40 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         return File.Exists(knownPath) ? knownPath : null;
     }
+
+    /// <summary>(ascender - descender) / units per em, from the font's 'hhea' and 'head' tables; 1 when
+    /// they cannot be read.</summary>
+    internal static float ReadLinePerEm(string path)
+    {
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            int tables = ReadU16(data, 4);
+            int head = -1, hhea = -1;
+            for (int i = 0; i < tables; i++)
+            {
+                int rec = 12 + i * 16;
+                if (rec + 16 > data.Length) break;
+                string tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
+                int offset = (int)ReadU32(data, rec + 8);
+                if (tag == "head") head = offset;
+                else if (tag == "hhea") hhea = offset;
+            }
+            if (head < 0 || hhea < 0 || head + 20 > data.Length || hhea + 8 > data.Length) return 1f;
+            int unitsPerEm = ReadU16(data, head + 18);
+            int ascender = (short)ReadU16(data, hhea + 4);
+            int descender = (short)ReadU16(data, hhea + 6);
+            return unitsPerEm > 0 && ascender > descender ? (ascender - descender) / (float)unitsPerEm : 1f;
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"Could not read the metrics of '{path}': {e.Message}");
+            return 1f;
+        }
+    }
+
+    private static int ReadU16(byte[] d, int at) => at + 2 <= d.Length ? (d[at] << 8) | d[at + 1] : 0;
+    private static uint ReadU32(byte[] d, int at) => at + 4 <= d.Length ? (uint)((d[at] << 24) | (d[at + 1] << 16) | (d[at + 2] << 8) | d[at + 3]) : 0;
 
     private static FaceGlyphs? RasterTrueType(string path)
     {

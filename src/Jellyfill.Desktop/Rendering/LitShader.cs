@@ -36,8 +36,11 @@ void main()
 #endif
     vec4 world = model * vec4(vertexPosition, 1.0);
     vWorldPos = world.xyz;
-    // Inverse transpose keeps normals right under the squash and stretch of jelly.
-    vNormal = transpose(inverse(mat3(model))) * vertexNormal;
+    // Dividing by the squared axis scales gives the inverse transpose of a rotate-and-scale matrix
+    // (cheaper than inverting per vertex), so normals stay right under the squash and stretch of jelly.
+    mat3 m = mat3(model);
+    vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+    vNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
     gl_Position = uViewProj * world;
 }";
 

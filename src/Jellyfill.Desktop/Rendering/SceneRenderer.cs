@@ -92,16 +92,10 @@ internal sealed partial class SceneRenderer : IDisposable
         public Vector2 Half;
     }
 
-    private sealed class BackToFront : IComparer<Transparent>
-    {
-        public static readonly BackToFront Instance = new();
-
-        public int Compare(Transparent a, Transparent b)
-        {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return b.Depth.CompareTo(a.Depth);
-        }
-    }
+    /// <summary>Sorting order first, then farthest first. A cached delegate: sorting with an IComparer
+    /// would make a new delegate on every sort.</summary>
+    private static readonly Comparison<Transparent> BackToFront = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 
     /// <summary>Draws the world; call between BeginDrawing and EndDrawing with the full window cleared.</summary>
     public void Draw(World world, GameViewport vp)
@@ -165,7 +159,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var size = new Vector2(vp.Width, vp.Height);
         var top = flat ?? _light.BackgroundTop;
         var bottom = flat ?? _light.BackgroundBottom;
-        _shapes.ScreenShape(size * 0.5f, size + new Vector2(4), ShapeKind.Box, 0f, 0f, 0f, bottom, top);
+        _shapes.ScreenShape(size * 0.5f, size + new Vector2(4), ShapeKind.Solid, 0f, 0f, 0f, bottom, top);
         if (flat == null)
         {
             // A soft glow behind the upper middle of the scene, lifting it from the background.
@@ -214,7 +208,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Stats.BlobShadows = _shadows.Count;
         }
 
-        _transparent.Sort(BackToFront.Instance);
+        _transparent.Sort(BackToFront);
         Stats.TransparentItems = _transparent.Count;
         _shapes.Begin(_viewProj, world: true);
         for (int i = 0; i < _transparent.Count; i++)

@@ -16,6 +16,8 @@ internal enum ShapeKind
     Triangle = 2,
     /// <summary>A glyph: the font atlas holds its distance field.</summary>
     Glyph = 3,
+    /// <summary>The whole quad, no edge: backgrounds (the cheapest fill).</summary>
+    Solid = 4,
 }
 
 /// <summary>
@@ -115,6 +117,11 @@ void main()
     int kind = int(vExtra.x + 0.5);
     float coverage;
     vec4 fill = vColor;
+    if (kind == 4)
+    {
+        finalColor = vec4(fill.rgb * fill.a, fill.a);
+        return;
+    }
     if (kind == 3)
     {
         // Atlas value 0.5 is the glyph's edge; distance grows inwards.

@@ -16,6 +16,11 @@ internal static class SpritePainter
         float unitsPerSpritePixel, EngineColor bottom, EngineColor top, float radialFill = 1f, float softness = 0f)
     {
         var half = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f;
+        if (sprite.Softness > 0 && sprite.Shape != SpriteShape.SoftCircle && sprite.Shape != SpriteShape.Icon)
+        {
+            // The soft edge straddles the shape's outline: half inside, half outside.
+            softness = MathF.Max(softness, sprite.Softness * unitsPerSpritePixel * 0.5f);
+        }
         if (half.X <= 0 || half.Y <= 0) return;
         float minHalf = MathF.Min(half.X, half.Y);
         float pad = softness + minHalf * 0.02f + 1.5f * unitsPerSpritePixel;

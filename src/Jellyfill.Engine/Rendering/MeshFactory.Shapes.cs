@@ -23,7 +23,7 @@ public static partial class MeshFactory
         if (bulge < 0) bulge = 0.035f * minPlan;
         float dome = 0.05f * size.Y;
         return Cached(Key("jelly", size, radius, bevel, bulge), () =>
-            BuildSlab("JellyBlock", size, radius, bevel, bulge, dome, 10, 8, 5, 5, 5));
+            BuildSlab("JellyBlock", size, radius, bevel, bulge, dome, 7, 6, 3, 3, 3));
     }
 
     /// <summary>A jelly piece one unit wide and deep and half a unit tall.</summary>

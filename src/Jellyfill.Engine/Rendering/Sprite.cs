@@ -25,6 +25,8 @@ public sealed class Sprite
     public float Thickness { get; init; } = 8f;
     /// <summary>Icon name for <see cref="SpriteShape.Icon"/> ("coin", "star", "gear", "restart", "lock", "check", ...).</summary>
     public string Icon { get; init; } = "";
+    /// <summary>Width of a soft, fading edge in reference pixels (0: crisp); for shadows and glows.</summary>
+    public float Softness { get; init; }
 
     public Sprite(string name, SpriteShape shape)
     {
@@ -37,6 +39,9 @@ public sealed class Sprite
     public static readonly Sprite Circle = new("Circle", SpriteShape.Circle);
     public static readonly Sprite SoftCircle = new("SoftCircle", SpriteShape.SoftCircle);
     public static Sprite Ring(float thickness) => new($"Ring{thickness}", SpriteShape.Ring) { Thickness = thickness };
+    /// <summary>A rounded rectangle with a soft edge: a drop shadow or glow behind a panel.</summary>
+    public static Sprite Shadow(float radius, float softness) =>
+        new($"Shadow{radius},{softness}", SpriteShape.RoundedRectangle) { CornerRadius = radius, Softness = softness };
     public static Sprite FromIcon(string icon) => new($"Icon.{icon}", SpriteShape.Icon) { Icon = icon };
 
     public override string ToString() => $"Sprite({Name})";
