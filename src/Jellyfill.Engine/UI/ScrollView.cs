@@ -69,7 +69,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     public void OnBeginDrag(PointerEventData eventData)
     {
         var viewport = Viewport;
-        if (Content == null || viewport == null || !viewport.ScreenPointToLocal(eventData.Position, out _dragStartLocal)) return;
+        // Measured from where the press began, so the travel before the drag threshold is not lost.
+        if (Content == null || viewport == null || !viewport.ScreenPointToLocal(eventData.PressPosition, out _dragStartLocal)) return;
         IsDragging = true;
         Velocity = 0f;
         _dragStartY = Content.AnchoredPosition.Y;
