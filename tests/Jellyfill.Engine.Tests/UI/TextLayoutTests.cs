@@ -139,6 +139,36 @@ public class TextLayoutTests
         Assert.Null(text.FindLink(onLink));
     }
 
+    /// <summary>What a game's link handler does: on a click, ask its text for the link under the pointer.</summary>
+    private sealed class LinkClicks : Component, IPointerClickHandler
+    {
+        public List<string> Clicked = new();
+
+        public void OnPointerClick(PointerEventData eventData)
+        {
+            var link = GetComponent<Text>()!.FindLink(eventData.Position);
+            Clicked.Add(link == null ? "-" : $"{link.Id}={link.VisibleText}");
+        }
+    }
+
+    [Fact]
+    public void A_click_on_a_text_reaches_its_handler_which_finds_the_link()
+    {
+        using var w = TestWorld.Create();
+        var canvas = Canvas();
+        var text = UiWidgets.CreateText("Legal", canvas.Transform, "<link=\"a\">First</link> and <link=\"b\">second</link>", 40f);
+        text.RectTransform.SizeDelta = new Vector2(800, 80);
+        var handler = text.SceneObject.AddComponent<LinkClicks>();
+        w.RunFrames(1);
+        var rt = text.RectTransform;
+        Vector2 ScreenOf(Vector2 local) => new(rt.TransformPoint(new Vector3(local, 0)).X, rt.TransformPoint(new Vector3(local, 0)).Y);
+
+        w.TapScreen(ScreenOf(text.Layout.LinkAreas[1].Rect.Center));
+        w.TapScreen(ScreenOf(text.Layout.LinkAreas[0].Rect.Center));
+        w.TapScreen(ScreenOf(new Vector2(text.Layout.LinkAreas[0].Rect.XMax + 20f, text.Layout.LinkAreas[0].Rect.Center.Y)));
+        Assert.Equal(new[] { "b=second", "a=First", "-" }, handler.Clicked);
+    }
+
     [Fact]
     public void Layout_is_redone_only_when_the_text_its_rect_or_the_metrics_change()
     {
