@@ -214,14 +214,14 @@ public sealed class World : IDisposable
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (_buildDepth > 0 || !c.Woken || c.IsDestroyed) return;
+        // Components still held by a build scope are enabled when it ends; woken ones react now.
+        if (!c.Woken || c.IsDestroyed) return;
         if (c.Enabled && c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
         else if (!c.Enabled) DisableCall(c);
     }
 
     internal void OnHierarchyActivityMaybeChanged(SceneObject obj, bool wasActive)
     {
-        if (_buildDepth > 0) return;
         bool now = obj.ActiveInHierarchy;
         if (now == wasActive) return;
         if (now) ActivateTree(obj);
@@ -235,7 +235,10 @@ public sealed class World : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsDestroyed) WakeAndEnable(c);
+            if (c.IsDestroyed) continue;
+            // Inside a build scope waking waits for the scope's end; already woken ones enable now.
+            if (_buildDepth > 0 && !c.Woken) _wakeQueue.Add(c);
+            else WakeAndEnable(c);
         }
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) ActivateTree(children[i].SceneObject);

@@ -85,4 +85,26 @@ public class LifecycleTests
         parent.SetActive(false);
         Assert.Equal("c.disable", Recorder.Events[^1]);
     }
+
+    [Fact]
+    public void Activity_changes_inside_a_build_scope_are_not_lost()
+    {
+        using var w = TestWorld.Create();
+        Recorder.Events.Clear();
+        var live = new SceneObject("live");
+        live.AddComponent<Recorder>().Id = "live";
+        var dormant = new SceneObject("dormant");
+        dormant.SetActive(false);
+        dormant.AddComponent<Recorder>().Id = "dormant";
+        Recorder.Events.Clear();
+
+        using (w.World.Building())
+        {
+            live.SetActive(false);
+            dormant.SetActive(true);
+            Assert.Equal(new[] { "live.disable" }, Recorder.Events); // waking still waits for the scope's end
+        }
+
+        Assert.Equal(new[] { "live.disable", "dormant.wake", "dormant.enable" }, Recorder.Events);
+    }
 }

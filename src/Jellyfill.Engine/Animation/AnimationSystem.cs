@@ -1,0 +1,80 @@
+using Jellyfill.Engine.Core;
+
+namespace Jellyfill.Engine.Animation;
+
+/// <summary>
+/// Steps every enabled <see cref="Animator"/> and <see cref="ParticleEffect"/> on an active object,
+/// once per frame in the animation phase (after tweens, before late updates). Members join when
+/// they are enabled and leave when disabled, in join order; animators step before particles, so an
+/// event that plays an effect shows its burst the same frame. Nothing here allocates per frame.
+/// The world creates the system when the first animator or effect is enabled.
+/// </summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    private readonly SlotList<Animator> _animators = new();
+    private readonly SlotList<ParticleEffect> _effects = new();
+    private uint _seed = 0x2545F491u;
+
+    public FramePhase Phase => FramePhase.Animation;
+
+    /// <summary>Enabled animators on active objects.</summary>
+    public int AnimatorCount => _animators.LiveCount;
+
+    /// <summary>Enabled particle effects on active objects.</summary>
+    public int EffectCount => _effects.LiveCount;
+
+    public void Attach(World world) { }
+
+    public void Step(World world)
+    {
+        float dt = world.Time.DeltaTime;
+        float unscaled = world.Time.UnscaledDeltaTime;
+
+        // Members added during the walk (an event activating an object) start next frame.
+        int count = _animators.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var a = _animators[i];
+            if (a == null) continue;
+            try
+            {
+                a.Step(dt, unscaled);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"animator on '{a.SceneObject.Name}'");
+            }
+        }
+
+        count = _effects.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _effects[i];
+            if (p == null) continue;
+            try
+            {
+                p.Step(dt, unscaled);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"particle effect on '{p.SceneObject.Name}'");
+            }
+        }
+
+        _animators.Compact();
+        _effects.Compact();
+    }
+
+    internal void Add(Animator a) => _animators.Add(a);
+    internal void Remove(Animator a) => _animators.Remove(a);
+    internal void Add(ParticleEffect p) => _effects.Add(p);
+    internal void Remove(ParticleEffect p) => _effects.Remove(p);
+
+    /// <summary>Seeds for effects that have none of their own: deterministic per world, and separate from
+    /// the game's generator so effects never change the game's random draws.</summary>
+    internal uint NextSeed()
+    {
+        _seed = unchecked(_seed * 1664525u + 1013904223u);
+        return _seed == 0 ? 1u : _seed;
+    }
+}
