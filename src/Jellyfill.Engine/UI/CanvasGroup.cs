@@ -1,3 +1,4 @@
+using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Engine.UI;
@@ -8,9 +9,9 @@ namespace Jellyfill.Engine.UI;
 /// lies beneath is not reached); a group that does not block lets the pointer pass through its
 /// elements to whatever is under them. Alpha 0 alone does not stop the pointer. With
 /// <see cref="IgnoreParentGroups"/> the groups above are not applied to this subtree.
-/// Plain properties, so animators and tweens can drive them.
+/// Plain properties, so animators (<see cref="IAlphaProperty"/>) and tweens can drive them.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaProperty
 {
     private float _alpha = 1f;
 

@@ -1,3 +1,4 @@
+using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Engine.UI;
@@ -8,11 +9,11 @@ namespace Jellyfill.Engine.UI;
 /// transparent image makes a hit area). The drawn colour is <see cref="Color"/> times the
 /// transition tint of a selectable that targets it, times the canvas groups' alpha.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorProperty
 {
     private Color _tint = Color.White;
 
-    /// <summary>The base colour; a plain property, so animators and tweens can drive it.</summary>
+    /// <summary>The base colour; a plain property, so animators (<see cref="IColorProperty"/>) and tweens can drive it.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer hits this graphic.</summary>

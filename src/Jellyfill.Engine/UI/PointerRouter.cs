@@ -33,6 +33,7 @@ public sealed class PointerRouter : IFrameSystem
     private SceneObject? _dragObject;
     private bool _dragging;
     private bool _pressActive;
+    private bool _pressOverUiEnds;
 
     public FramePhase Phase => FramePhase.EarlyUpdate;
 
@@ -42,7 +43,8 @@ public sealed class PointerRouter : IFrameSystem
     /// <summary>True while the pointer is over a UI element that catches it (board input ignores taps then).</summary>
     public bool PointerOverUi { get; private set; }
 
-    /// <summary>True from a press that began over the UI until its release (a drag that leaves the UI stays UI).</summary>
+    /// <summary>True from a press that began over the UI through the frame of its release (a drag that leaves
+    /// the UI stays UI, and so does its release).</summary>
     public bool PressBeganOverUi { get; private set; }
 
     /// <summary>The graphic under the pointer this frame.</summary>
@@ -73,6 +75,11 @@ public sealed class PointerRouter : IFrameSystem
 
     public void Step(World world)
     {
+        if (_pressOverUiEnds)
+        {
+            _pressOverUiEnds = false;
+            PressBeganOverUi = false;
+        }
         _ui.Refresh();
         var input = world.Input;
         if (!input.PointerPresent)
@@ -170,7 +177,7 @@ public sealed class PointerRouter : IFrameSystem
         _data.IsDragging = false;
         _data.Pressed = null;
         _data.Dragged = null;
-        PressBeganOverUi = false;
+        _pressOverUiEnds = true;
     }
 
     /// <summary>Exit for the objects no longer under the pointer (deepest first), enter for the new ones

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
 
@@ -21,10 +22,12 @@ namespace Jellyfill.Engine.UI;
 /// <see cref="Transform.LocalPosition"/> or <see cref="Transform.Position"/> directly works too: the
 /// anchored position follows it.
 ///
+/// Animators bind <see cref="AnchoredPosition"/> and <see cref="SizeDelta"/> through <see cref="IAnchoredRect"/>.
+///
 /// Rect values are computed eagerly: a change here is pushed down to child rects at once, so every
 /// read is current without a layout pass (layout groups are the exception, see <see cref="LayoutRebuilder"/>).
 /// </summary>
-public class RectTransform : Transform, IScreenTarget
+public class RectTransform : Transform, IScreenTarget, IAnchoredRect
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 

@@ -19,7 +19,9 @@ namespace Jellyfill.Engine.UI;
 ///   <see cref="ContentSizeFitter"/>, <see cref="LayoutRebuilder"/>.</item>
 /// <item>Pointer: the handler interfaces (<see cref="IPointerDownHandler"/>...), <see cref="PointerEventTrigger"/>,
 ///   <see cref="PointerRouter"/> (and <see cref="PointerRouter.IsPointerOverUi"/> for board input).</item>
-/// <item>Tweens: <see cref="UiTweens"/> (anchored position, size, alpha, colour, fill, slider value).</item>
+/// <item>Tweens: <see cref="UiTweens"/> (anchored position, size, alpha, colour, fill, slider value).
+///   Animators bind through the animation seams: rect transforms are <c>IAnchoredRect</c>, canvas groups
+///   <c>IAlphaProperty</c>, graphics <c>IColorProperty</c>.</item>
 /// </list>
 ///
 /// <para><b>In the frame.</b> The <see cref="PointerRouter"/> runs after input and before any component's

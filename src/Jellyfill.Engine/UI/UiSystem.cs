@@ -190,12 +190,12 @@ public sealed class UiSystem : IFrameSystem
 
     // ---- the walk -------------------------------------------------------------------------------
 
-    /// <summary>What a walk carries down the tree: the groups' combined effect and the clip.</summary>
+    /// <summary>What a walk carries down the tree: the groups' combined alpha and blocking, and the clip.
+    /// (Interactability is the selectables' own business: they ask their groups.)</summary>
     private struct WalkState
     {
         public Canvas Canvas;
         public float Alpha;
-        public bool Interactable;
         public bool Blocks;
         public bool HasClip;
         public Rect Clip;
@@ -209,7 +209,7 @@ public sealed class UiSystem : IFrameSystem
     private void Walk<TVisitor>(Canvas canvas, ref TVisitor visitor) where TVisitor : struct, IVisitor
     {
         if (!canvas.IsActiveAndEnabled) return;
-        var state = new WalkState { Canvas = canvas, Alpha = 1f, Interactable = true, Blocks = true };
+        var state = new WalkState { Canvas = canvas, Alpha = 1f, Blocks = true };
         // Groups above a root canvas (on plain parents) still apply.
         ApplyGroupsAbove(canvas.Transform, ref state);
         Walk(canvas.Transform, state, ref visitor);
@@ -218,7 +218,7 @@ public sealed class UiSystem : IFrameSystem
     private static void ApplyGroupsAbove(Transform t, ref WalkState state)
     {
         float alpha = 1f;
-        bool interactable = true, blocks = true;
+        bool blocks = true;
         for (var p = t.Parent; p != null; p = p.Parent)
         {
             var comps = p.SceneObject.ComponentList;
@@ -227,14 +227,12 @@ public sealed class UiSystem : IFrameSystem
             {
                 if (comps[i] is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
                 alpha *= g.Alpha;
-                interactable &= g.Interactable;
                 blocks &= g.BlocksPointer;
                 stop |= g.IgnoreParentGroups;
             }
             if (stop) break;
         }
         state.Alpha = alpha;
-        state.Interactable = interactable;
         state.Blocks = blocks;
     }
 
@@ -253,13 +251,11 @@ public sealed class UiSystem : IFrameSystem
                 if (g.IgnoreParentGroups)
                 {
                     state.Alpha = g.Alpha;
-                    state.Interactable = g.Interactable;
                     state.Blocks = g.BlocksPointer;
                 }
                 else
                 {
                     state.Alpha *= g.Alpha;
-                    state.Interactable &= g.Interactable;
                     state.Blocks &= g.BlocksPointer;
                 }
             }

@@ -126,21 +126,32 @@ public class PointerRoutingTests
         using var w = TestWorld.Create();
         var canvas = Canvas();
         Box("Panel", canvas.Transform, Vector2.Zero, new Vector2(200, 200));
-        var seen = new List<bool>();
+        var seen = new List<string>();
         new SceneObject("Board").AddComponent(new OverUiProbe { Seen = seen });
 
         w.TapScreen(Screen(0, 0));
         w.TapScreen(Screen(0, 500));
-        Assert.Equal(new[] { true, false }, seen);
+        Assert.Equal(new[] { "down:True", "up:True", "down:False", "up:False" }, seen);
+
+        // A press that began on the UI stays the UI's through its release, even off the UI.
+        seen.Clear();
+        w.PointerDown(Screen(0, 0));
+        w.World.Input.QueuePointerMove(Screen(0, 500));
+        w.RunFrames(1);
+        w.PointerUp(Screen(0, 500));
+        w.RunFrames(1);
+        Assert.Equal(new[] { "down:True", "up:True" }, seen);
+        Assert.False(PointerRouter.IsPointerOverUi);
     }
 
     private sealed class OverUiProbe : Component
     {
-        public List<bool> Seen = null!;
+        public List<string> Seen = null!;
 
         protected internal override void OnUpdate()
         {
-            if (Jellyfill.Engine.Input.Pointer.WentDown) Seen.Add(PointerRouter.IsPointerOverUi);
+            if (Jellyfill.Engine.Input.Pointer.WentDown) Seen.Add($"down:{PointerRouter.IsPointerOverUi}");
+            if (Jellyfill.Engine.Input.Pointer.WentUp) Seen.Add($"up:{PointerRouter.IsPointerOverUi}");
         }
     }
 
