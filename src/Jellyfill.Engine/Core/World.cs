@@ -401,6 +401,7 @@ public sealed class World : IDisposable
             Time.LeavePhysicsStep();
         }
 
+        StepSystems(FramePhase.EarlyUpdate);
         RunStarts();
         RunUpdates();
         Scheduler.StepRoutines();
@@ -459,6 +460,8 @@ public enum FramePhase
 {
     /// <summary>Once per fixed physics step, after the components' physics hooks.</summary>
     PhysicsStep,
+    /// <summary>After input and the physics steps, before first-active calls and updates (pointer routing).</summary>
+    EarlyUpdate,
     /// <summary>After routines and delayed calls.</summary>
     Tweens,
     /// <summary>After tweens: animators and particles.</summary>
