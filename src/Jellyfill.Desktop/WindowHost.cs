@@ -2,6 +2,7 @@ using System.Numerics;
 using Jellyfill.Desktop.Rendering;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
+using Jellyfill.Engine.UI;
 using Jellyfill.Game;
 using Raylib_cs;
 
@@ -72,6 +73,8 @@ public sealed class WindowHost
         world.Platform.Haptics = new GamepadHaptics();
         var font = FontAtlas.Load();
         _renderer = new SceneRenderer(font);
+        // Lay the UI's texts out with the font we draw, so wrapping and link hits match the screen.
+        world.GetSystem<UiSystem>().FontMetrics = new AtlasFontMetrics(font);
         _drawCallback = DrawFrame;
         if (_launch.ScreenshotPath != null) Log.Info($"Screenshot to {_launch.ScreenshotPath} after {_launch.ScreenshotAfter:0.##} s");
 

@@ -30,14 +30,16 @@ public static class ShowcaseSceneBuilder
         camera.FieldOfView = 36f;
         camera.NearPlane = 0.5f;
         camera.FarPlane = 100f;
-        cam.Transform.Position = new Vector3(0f, 12.5f, -9.2f);
-        cam.Transform.LookAt(new Vector3(0f, 0f, 1.7f));
+        // The board and jars fill the space above the widget panel.
+        cam.Transform.Position = new Vector3(0f, 17.4f, -12.2f);
+        cam.Transform.LookAt(new Vector3(0f, 0f, -1.25f));
 
         var motion = new SceneObject("Showcase Motion").AddComponent<ShowcaseMotion>();
         BuildBoard(motion);
         BuildJars(motion);
         BuildLabels(motion);
         BuildEffects(motion);
+        ShowcaseUiBuilder.Build(lighting);
     }
 
     private static void BuildBoard(ShowcaseMotion motion)
@@ -159,36 +161,27 @@ public static class ShowcaseSceneBuilder
 
     private static void BuildLabels(ShowcaseMotion motion)
     {
+        // The name floating between the jars and the board, turned to the camera.
         var title = new SceneObject("Title");
-        title.Transform.Position = new Vector3(0, 2.9f, 5.2f);
+        title.Transform.Position = new Vector3(0, 0.55f, 3.15f);
         var text = title.AddComponent<TextMesh>();
         text.Text = "Jellyfill";
-        text.CharacterSize = 1.15f;
+        text.CharacterSize = 0.62f;
         text.Facing = FacingMode.Camera;
         text.Color = Color.Hex("#FFF6C8");
         text.OutlineColor = Color.Hex("#6B2FD1");
-        text.OutlineWidth = 0.1f;
-
-        var sub = new SceneObject("Subtitle");
-        sub.Transform.Position = new Vector3(0, 0.02f, -3.05f);
-        sub.Transform.Rotation = MathX.Euler(90f, 0f, 0f);
-        var st = sub.AddComponent<TextMesh>();
-        st.Text = "renderer showcase";
-        st.CharacterSize = 0.38f;
-        st.Color = new Color(0.35f, 0.2f, 0.6f);
-        st.OutlineColor = Color.Clear;
-        st.OutlineWidth = 0f;
+        text.OutlineWidth = 0.09f;
 
         // Sparkles and a coin drawn as world sprites.
         var coin = new SceneObject("Coin");
-        coin.Transform.Position = new Vector3(2.6f, 1.4f, -2.2f);
+        coin.Transform.Position = new Vector3(2.75f, 1.3f, -1.2f);
         var cs = coin.AddComponent<SpriteRenderer>();
         cs.Sprite = Sprite.FromIcon("coin");
         cs.Color = Color.Hex("#FFC83A");
         cs.Size = new Vector2(0.8f, 0.8f);
         cs.Facing = FacingMode.Camera;
         motion.Coin = coin.Transform;
-        Vector3[] at = { new(-2.7f, 1.9f, 3.2f), new(2.9f, 2.6f, 4.6f), new(-2.2f, 1.2f, -2.4f) };
+        Vector3[] at = { new(-3.1f, 1.9f, 3.0f), new(3.1f, 2.4f, 4.4f), new(-3.0f, 1.0f, -1.9f) };
         for (int i = 0; i < at.Length; i++)
         {
             var s = new SceneObject("Sparkle");
@@ -232,19 +225,19 @@ public static class ShowcaseSceneBuilder
         fx.Color = ShowcasePalette.Pieces[7];
         fx.BurstCount = 16;
         fx.Duration = 0.5f;
-        fx.Lifetime = new ParticleRange(0.35f, 0.6f);
-        fx.Speed = new ParticleRange(1.8f, 3.2f);
+        fx.Lifetime = new ParticleRange(0.3f, 0.45f);
+        fx.Speed = new ParticleRange(1.6f, 2.6f);
         fx.StartSize = new ParticleRange(0.1f, 0.2f);
         fx.Shape = ParticleShape.Cone;
         fx.SpreadAngle = 70f;
-        fx.Gravity = 9.81f;
+        fx.Gravity = 5f;
         fx.SizeOverLife = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
         fx.PlayOnWake = false;
         fx.RandomSeed = 5;
         motion.Splash = fx;
 
         var confetti = new SceneObject("Confetti");
-        confetti.Transform.Position = new Vector3(0, 3.6f, 5.6f);
+        confetti.Transform.Position = new Vector3(-2.7f, 1.9f, 5.0f);
         confetti.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
         var cf = confetti.AddComponent<ParticleEffect>();
         cf.Sprite = Sprite.Rounded(30f);
