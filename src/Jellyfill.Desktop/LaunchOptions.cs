@@ -13,14 +13,15 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
-        "                 [--screenshot PATH [--after S]] [--after S] [--help]\n" +
+        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--help]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
         "  --scene NAME        start at this scene (for example: showcase)\n" +
         "  --headless          run the frame loop without a window, at a fixed frame time\n" +
         "  --seconds S         with --headless: run S seconds of frames, then exit (default: until the game quits)\n" +
         "  --screenshot PATH   write a PNG of the window to PATH, then exit\n" +
-        "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds";
+        "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds\n" +
+        "  --window WxH        starting window size in points (default 540x960); the game keeps 9:16 inside it";
 
     private readonly List<string> _problems = new();
 
@@ -33,6 +34,9 @@ public sealed class LaunchOptions
     /// <summary>Seconds of window time before the screenshot is taken.</summary>
     public float ScreenshotAfter { get; private set; } = 1.5f;
     public bool ShowHelp { get; private set; }
+    /// <summary>Starting window size in points.</summary>
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
     public IReadOnlyList<string> Problems => _problems;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -76,6 +80,22 @@ public sealed class LaunchOptions
                     break;
                 case "--screenshot":
                     if (o.TakeValue(args, ref i, arg, inlineValue) is { } path) o.ScreenshotPath = Path.GetFullPath(path);
+                    break;
+                case "--window":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } size)
+                    {
+                        var parts = size.Split('x', 'X');
+                        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) &&
+                            int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) && w >= 90 && h >= 160 && w <= 16384 && h <= 16384)
+                        {
+                            o.WindowWidth = w;
+                            o.WindowHeight = h;
+                        }
+                        else
+                        {
+                            o._problems.Add($"Option --window needs a size like 540x960, got '{size}'; ignored");
+                        }
+                    }
                     break;
                 case "--help":
                 case "-h":

@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace Jellyfill.Desktop;
 
 /// <summary>
-/// The real window: a resizable portrait window (540x960 to start) in which the game is
+/// The real window: a resizable portrait window (540x960 unless --window says otherwise) in which the game is
 /// letterboxed at 9:16, in physical pixels on HiDPI screens. Each frame it feeds the mouse (as
 /// touch 0) and keyboard into the world's input, sets the display to the game viewport, runs the
 /// same frame loop as the headless host and draws through the scene renderer, paced to the game's
@@ -18,8 +18,6 @@ namespace Jellyfill.Desktop;
 /// </summary>
 public sealed class WindowHost
 {
-    private const int StartWidth = 540;
-    private const int StartHeight = 960;
     private static readonly Raylib_cs.Color Bars = new(14, 12, 24, 255);
     private static readonly string[] CharStrings = BuildCharStrings();
 
@@ -55,7 +53,7 @@ public sealed class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Jellyfill");
+        Raylib.InitWindow(_launch.WindowWidth, _launch.WindowHeight, "Jellyfill");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (no display?); try --headless");

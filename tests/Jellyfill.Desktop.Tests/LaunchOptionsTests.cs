@@ -22,8 +22,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Values_can_follow_an_equals_sign()
     {
-        var o = LaunchOptions.Parse(new[] { "--seed=7", "--headless", "--seconds=3" });
+        var o = LaunchOptions.Parse(new[] { "--seed=7", "--headless", "--seconds=3", "--window=900x700" });
         Assert.Empty(o.Problems);
+        Assert.Equal((900, 700), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(7, o.Game.Seed);
         Assert.True(o.Headless);
         Assert.Equal(3f, o.RunSeconds);
@@ -37,6 +38,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--data-dir" }, "Option --data-dir needs a value")]
     [InlineData(new[] { "--scene", "--headless" }, "Option --scene needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "Option --screenshot needs a window")]
+    [InlineData(new[] { "--window", "huge" }, "Option --window needs a size like 540x960, got 'huge'")]
     public void Bad_input_is_reported_and_the_rest_still_applies(string[] args, string problem)
     {
         var all = args.Concat(new[] { "--seed", "3" }).ToArray();

@@ -188,14 +188,14 @@ public static class ShowcaseUiBuilder
         image.Color = color;
         var text = button.SceneObject.GetRectTransform().Find("Label").SceneObject.GetComponent<Text>();
         text.FontSize = 44f;
-        text.RectTransform.Stretch(left: 96f, right: 16f);
+        text.RectTransform.Stretch(left: 104f, right: 12f);
         text.Alignment = TextAnchor.MiddleLeft;
         text.Wrap = false;
         text.OutlineColor = Darker(color, 0.55f);
         text.OutlineWidth = 3f;
         var ic = Icon(button.SceneObject.GetRectTransform(), icon, iconColor ?? Color.White, 60f, Vector2.Zero);
         ic.RectTransform.SetAnchors(new Vector2(0f, 0.5f));
-        ic.RectTransform.AnchoredPosition = new Vector2(62f, 0f);
+        ic.RectTransform.AnchoredPosition = new Vector2(58f, 0f);
         button.OnClick.AddListener(() => status.Content = $"{label} pressed");
     }
 
