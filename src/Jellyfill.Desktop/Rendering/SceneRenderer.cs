@@ -43,7 +43,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<MeshBatch> _activeBatches = new();
     private readonly List<Transparent> _transparent = new();
     private readonly List<Shadow> _shadows = new();
-    private readonly List<Component> _scratch = new();
     private readonly EngineMaterial _fallbackMaterial = new("Fallback", new EngineColor(1f, 0f, 1f), ShaderKind.Standard);
     private int _frame;
     private Matrix4x4 _viewProj;
@@ -421,7 +420,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private void PruneBatches()
     {
         // Materials made per renderer come and go; forget groups unused for a while.
-        _scratch.Clear();
         List<(EngineMesh, EngineMaterial)>? stale = null;
         foreach (var kv in _batches)
         {

@@ -129,6 +129,10 @@ public static class ShowcaseUiBuilder
         StyleField(dropdown.GetComponent<Image>());
         dropdown.CaptionText.Color = Ink;
         dropdown.CaptionText.Bold = true;
+        dropdown.ListColor = Color.White;
+        dropdown.ItemColor = Color.Hex("#F3EEFF");
+        dropdown.SelectedItemColor = Color.Hex("#A25CFF");
+        dropdown.ItemTextColor = Ink;
         dropdown.OnValueChanged.AddListener(i =>
         {
             status.Content = $"Palette: {palettes[i]}";
