@@ -29,27 +29,7 @@ public sealed class GameApp : Harness
     {
         options ??= new GameAppOptions();
         var app = new GameApp(options);
-        ResolveStartScene(app.World, options);
         GameScenes.Boot(app.World, options);
         return app;
-    }
-
-    /// <summary>Matches the start scene by name ignoring case; an unknown name is logged and the
-    /// game starts at its first scene instead.</summary>
-    private static void ResolveStartScene(World world, GameAppOptions options)
-    {
-        if (string.IsNullOrEmpty(options.StartScene)) return;
-        world.MakeCurrent();
-        GameScenes.Register(world);
-        foreach (var def in world.Scenes.Definitions)
-        {
-            if (string.Equals(def.Name, options.StartScene, StringComparison.OrdinalIgnoreCase))
-            {
-                options.StartScene = def.Name;
-                return;
-            }
-        }
-        Engine.Core.Log.Error($"Unknown scene '{options.StartScene}'; starting at the first scene");
-        options.StartScene = null;
     }
 }

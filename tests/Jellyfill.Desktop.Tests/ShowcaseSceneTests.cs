@@ -70,7 +70,7 @@ public class ShowcaseSceneTests
         try
         {
             using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, StartScene = "nowhere", WriteLogFile = false });
-            Assert.True(app.LogContains("Unknown scene 'nowhere'; starting at the first scene"));
+            Assert.True(app.LogContains("Unknown start scene 'nowhere'"));
             Assert.NotEqual("(empty)", app.World.Scenes.ActiveScene.Name);
         }
         finally

@@ -1,0 +1,16 @@
+using Jellyfill.Engine.Core;
+
+/// <summary>The screen state as the board sees it. Without a screen state machine (a board fixture)
+/// the board counts as being in play.</summary>
+public static class BoardScreen
+{
+    public static bool InActionPhase
+    {
+        get
+        {
+            var ui = UIManager.Instance;
+            if (ui == null || ui.SceneObject == null || !World.HasCurrent || ui.World != World.Current) return true;
+            return ui.CurrentState == UIState.ActionPhase;
+        }
+    }
+}

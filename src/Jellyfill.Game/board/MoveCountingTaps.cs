@@ -1,0 +1,59 @@
+using System.Collections;
+using Jellyfill.Engine.Core;
+
+/// <summary>
+/// Counts each tap that sends a piece to the tray as one move of the level (<c>Level.EmulateMovement</c>),
+/// for levels whose data says they count moves. A move is counted once the board has settled after
+/// it (the piece landed, a triplet it made has reached the jar, a jar change is over), so a last move
+/// that fills the last jar wins instead of running out of moves first.
+/// </summary>
+public class MoveCountingTaps : Component
+{
+    public Level _level;
+
+    private int _pending;
+    private bool _counting;
+    private Action _onTap;
+    private WaitUntil _waitSettled;
+
+    protected internal override void OnWake()
+    {
+        _onTap = OnTap;
+        _waitSettled = new WaitUntil(IsSettledOrOver);
+    }
+
+    protected internal override void OnStart() => Player.PieceSentToTray += _onTap;
+
+    protected internal override void OnDestroyed() => Player.PieceSentToTray -= _onTap;
+
+    private void OnTap()
+    {
+        if (_level == null || Player.Current == null || Player.Current.World != World) return;
+        _pending++;
+        if (!_counting && SceneObject.ActiveInHierarchy) StartRoutine(CountPending());
+    }
+
+    private IEnumerator CountPending()
+    {
+        _counting = true;
+        while (_pending > 0)
+        {
+            yield return _waitSettled;
+            if (_level == null || _level._levelEnded)
+            {
+                _pending = 0;
+                break;
+            }
+            _pending--;
+            _level.EmulateMovement();
+        }
+        _counting = false;
+    }
+
+    private bool IsSettledOrOver()
+    {
+        if (_level == null || _level._levelEnded) return true;
+        var player = Player.Current;
+        return player == null || player.IsBoardSettled;
+    }
+}

@@ -1,0 +1,25 @@
+using Jellyfill.Engine.Tweening;
+
+/// <summary>
+/// Per-frame glide fractions of the camera (a settings asset reached through the settings
+/// facade). Each fraction is the share of the remaining distance covered per frame.
+/// </summary>
+public sealed class CameraSettings
+{
+    private float _fromMmInitToMmLerp = 0.005f;
+    private float _fromApToMmLerp = 0.2f;
+    private float _followTargetLerp = 0.02f;
+    private float _offsetToTargetMultiplier = 0.5f;
+    private float _rotateTowardsLevelDuration = 2.5f;
+    private Ease _rotateTowardsLevelEase = Ease.InOutSine;
+
+    /// <summary>Fraction when a level is placed from the menu.</summary>
+    public float FromMmInitToMmLerp => _fromMmInitToMmLerp;
+    /// <summary>Fraction after a restart or a level jump.</summary>
+    public float FromApToMmLerp => _fromApToMmLerp;
+    /// <summary>Fraction of the play view.</summary>
+    public float FollowTargetLerp => _followTargetLerp;
+    public float OffsetToTargetMultiplier => _offsetToTargetMultiplier;
+    public float RotateTowardsLevelDuration => _rotateTowardsLevelDuration;
+    public Ease RotateTowardsLevelEase => _rotateTowardsLevelEase;
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Physics;
+using Jellyfill.Engine.Rendering;
+
+namespace Jellyfill.Game.Scenes.Board;
+
+/// <summary>
+/// The filling-ball group that replaces a consumed piece inside a jar: a small cluster of glossy
+/// balls with rigid bodies that tumble into the jar and settle. The group is built inactive; the
+/// consumed piece dresses the balls in its colour and then activates it.
+/// </summary>
+public static class FillBallsRecipe
+{
+    public static Template Create(PieceTuning tuning)
+    {
+        int count = tuning._fillBallsPerPiece;
+        float radius = tuning._fillBallRadius;
+        return new Template("Fill Balls", parent => Build(parent, count, radius));
+    }
+
+    public static SceneObject Build(Transform parent, int count, float radius)
+    {
+        var group = new SceneObject("Fill Balls", parent);
+        group.SetActive(false);
+        var mesh = MeshFactory.Sphere(radius, 16);
+        // A loose cluster: a ring around a centre ball, each a little higher than the last, so the
+        // balls do not start inside one another.
+        for (int i = 0; i < count; i++)
+        {
+            var ball = new SceneObject("Ball " + i, group.Transform);
+            float angle = i * 2.399963f; // golden angle spreads the ring evenly
+            float ring = i == 0 ? 0f : radius * 1.35f;
+            ball.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * ring, i * radius * 0.55f, MathF.Sin(angle) * ring);
+            var renderer = ball.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = GameMaterials.FillBall(GamePiece.BlockColor.RED);
+            var sphere = ball.AddComponent<SphereCollider>();
+            sphere.Radius = radius;
+            var body = ball.AddComponent<Rigidbody>();
+            body.Mass = 0.05f;
+            body.Bounciness = 0.25f;
+            var fill = ball.AddComponent<FillBall>();
+            fill.materials.AddRange(GameMaterials.FillBalls);
+            fill._meshRenderer = renderer;
+            fill._rb = body;
+        }
+        return group;
+    }
+}

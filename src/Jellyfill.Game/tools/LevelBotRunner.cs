@@ -1,0 +1,112 @@
+using System.Collections.Generic;
+using System.IO;
+using Game.Scripts.LevelDesign;
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Hosting;
+using Jellyfill.Game.Scenes;
+
+namespace Jellyfill.Game.Tools;
+
+/// <summary>One headless play of one level by the bot.</summary>
+public sealed class BotRunResult
+{
+    public BotOutcome Outcome;
+    public int Taps;
+    public int Deals;
+    /// <summary>Game seconds from the scene's start to the end of the level.</summary>
+    public float Seconds;
+    /// <summary>Why the run could not be made at all (no game manager, say), else null.</summary>
+    public string Failure;
+
+    public bool Won => Outcome == BotOutcome.Won;
+}
+
+/// <summary>
+/// Plays a level template headless: the real game scene, with the catalogue narrowed to that one
+/// level so it is placed as level 0 and play starts at once, and the bot tapping pieces and the
+/// deal button through the harness exactly as a pointer would.
+/// </summary>
+public static class LevelBotRunner
+{
+    /// <summary>Longest a run may take, in game seconds.</summary>
+    public const float DefaultMaxSeconds = 900f;
+
+    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds, TextWriter trace = null)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "jellyfill-bot", System.Guid.NewGuid().ToString("N"));
+        var result = new BotRunResult();
+        try
+        {
+            using var app = GameApp.CreateHeadless(new GameAppOptions
+            {
+                DataDir = dataDir,
+                ContentDir = contentDir,
+                Seed = seed,
+                StartScene = GameScenes.GameScene,
+                FrameTime = frameTime,
+                WriteLogFile = false,
+            });
+            var manager = GameManager.Instance;
+            var catalogue = manager != null ? manager.LevelsContainer : null;
+            if (catalogue == null)
+            {
+                result.Failure = "the game scene has no game manager with a level catalogue";
+                return result;
+            }
+            // Before the first frame: the manager places level 0 when it starts, and that is now this template.
+            catalogue.Setup(new List<LevelTemplate> { template }, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
+            Prefs.SetInt(GameManager.LevelKey, 0);
+
+            var bot = new BotPlayer();
+            Play(app, bot, maxSeconds, result, trace);
+            result.Taps = bot.Taps;
+            result.Deals = bot.Deals;
+            result.Seconds = app.World.Time.UnscaledTime;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        }
+        return result;
+    }
+
+    private static void Play(Harness app, BotPlayer bot, float maxSeconds, BotRunResult result, TextWriter trace)
+    {
+        while (true)
+        {
+            var outcome = bot.Outcome();
+            if (outcome != BotOutcome.Playing)
+            {
+                trace?.WriteLine($"  {app.World.Time.UnscaledTime,6:0.0}s {outcome}");
+                result.Outcome = outcome;
+                return;
+            }
+            if (app.World.Time.UnscaledTime > maxSeconds)
+            {
+                result.Outcome = BotOutcome.TimedOut;
+                return;
+            }
+            if (bot.TryDecide(out var target, out var move, out var point) && target != null)
+            {
+                if (trace != null)
+                {
+                    var chosen = bot.LastDecision.Stack;
+                    trace.WriteLine($"  {app.World.Time.UnscaledTime,6:0.0}s {move,-4} {bot.View.Describe()}");
+                    var scores = new System.Text.StringBuilder("         scores:");
+                    foreach (var st in bot.View.Stacks)
+                        if (st.Tappable != null) scores.Append(' ').Append(BotView.Letter(st.Top)).Append(st == chosen ? "!" : "").Append(bot.Brain.Score(bot.View, st));
+                    trace.WriteLine(scores.ToString());
+                }
+                app.TapScreen(point);
+            }
+            else app.RunFrames(1);
+        }
+    }
+}

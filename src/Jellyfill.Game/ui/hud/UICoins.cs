@@ -1,0 +1,34 @@
+using Jellyfill.Engine.UI;
+
+/// <summary>
+/// The HUD coin counter. It refreshes from the saved coins whenever it is shown, except on the win
+/// screen, where it keeps the pre-reward value and the flying coins count it up.
+/// </summary>
+public class UICoins : TweenAnimatedUIElement
+{
+    public static UICoins Instance;
+
+    internal Text _textCoinsCnt;
+
+    /// <summary>The number the counter shows.</summary>
+    public string ShownText => _textCoinsCnt.Content;
+
+    protected internal override void OnWake() => Instance = this;
+
+    public override void Show()
+    {
+        base.Show();
+        if (UIManager.Instance == null || UIManager.Instance.NextState != UIState.Finish) UpdateText();
+    }
+
+    public void UpdateText() => _textCoinsCnt.Content = GameManager.Coins.ToString();
+
+    public void ForceText(int value) => _textCoinsCnt.Content = value.ToString();
+
+    /// <summary>Adds to the number shown (each arriving win coin adds 5).</summary>
+    public void ForceUpdateText(int increment)
+    {
+        int.TryParse(_textCoinsCnt.Content, out var shown);
+        _textCoinsCnt.Content = (shown + increment).ToString();
+    }
+}

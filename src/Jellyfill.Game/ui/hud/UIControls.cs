@@ -1,0 +1,17 @@
+using System.Numerics;
+
+/// <summary>Holder of the on-screen joystick; hands out its direction.</summary>
+public class UIControls : UIElement
+{
+    public static UIControls Instance;
+
+    internal FloatingJoystick _joystick;
+
+    protected internal override void OnWake() => Instance = this;
+
+    public Vector3 GetDir()
+    {
+        var d = _joystick != null ? _joystick.Direction : Vector2.Zero;
+        return new Vector3(d.X, d.Y, 0f);
+    }
+}

@@ -1,0 +1,23 @@
+using Jellyfill.Engine.Animation;
+
+/// <summary>A pop-up text that flies up when played; hidden until then.</summary>
+public class UIFlyText : UIElement
+{
+    public static UIFlyText Instance;
+
+    internal Animator _animator;
+
+    protected internal override void OnWake() => Instance = this;
+
+    public override void Show()
+    {
+        base.Show();
+        _animator.SceneObject.SetActive(false);
+    }
+
+    public void Play()
+    {
+        if (!_animator.SceneObject.ActiveInHierarchy) _animator.SceneObject.SetActive(true);
+        _animator.Play("FlyText", 0, 0f);
+    }
+}

@@ -1,0 +1,24 @@
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.UI;
+
+/// <summary>The level title pill of the start screen: prefix, a blank and the one-based level number.</summary>
+public class UILevelTitle : TweenAnimatedUIElement
+{
+    internal Text titleText;
+    internal Image _back;
+    internal string prefix = "Level";
+    internal ITrophyRoadLengthProvider _trophyRoadLengthProvider;
+    internal Color _textColor = Color.White;
+    internal Color _backColor = Color.White;
+    internal Color _bonusTextColor = Color.White;
+    internal Color _bonusBackColor = Color.White;
+    internal string _bonusLevelText = "Bonus Level";
+
+    public override void Show()
+    {
+        titleText.Content = string.Format("{0} {1}", prefix, GameManager.LevelNum + 1);
+        titleText.Color = _textColor;
+        if (_back != null) _back.Color = _backColor;
+        base.Show();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using Jellyfill.Engine.Core;
+
+/// <summary>
+/// A screen element that animates itself in and out: <see cref="Show"/> activates it and plays its
+/// in-animations, <see cref="Hide"/> plays its out-animations and deactivates it after the hide
+/// delay (scaled time). A show that comes while a delayed deactivation is pending cancels it, so a
+/// shown element is never switched off behind its own back.
+/// </summary>
+public class TweenAnimatedUIElement : UIElement
+{
+    internal float _hideDelay = 0.3f;
+    internal List<TweenAnimationBase> _inAnimations = new();
+    internal List<TweenAnimationBase> _outAnimations = new();
+
+    private Routine _pendingHide;
+
+    /// <summary>True between <see cref="Show"/> and the next <see cref="Hide"/> or <see cref="InstantHide"/>.</summary>
+    public bool IsShown { get; private set; }
+
+    public override void Show()
+    {
+        if (IsShown) return;
+        CancelPendingHide();
+        base.Show();
+        IsShown = true;
+        for (int i = 0; i < _inAnimations.Count; i++)
+            if (_inAnimations[i] != null) _inAnimations[i].Play();
+        OnShow();
+    }
+
+    public override void Hide()
+    {
+        IsShown = false;
+        for (int i = 0; i < _outAnimations.Count; i++)
+            if (_outAnimations[i] != null) _outAnimations[i].Play();
+        if (_hideDelay <= 0) SceneObject.SetActive(false);
+        else if (SceneObject.ActiveInHierarchy)
+        {
+            CancelPendingHide();
+            _pendingHide = StartRoutine(DelayedHide());
+        }
+        OnHide();
+    }
+
+    /// <summary>Switches off at once, without out-animations.</summary>
+    public void InstantHide()
+    {
+        IsShown = false;
+        CancelPendingHide();
+        SceneObject.SetActive(false);
+        OnHide();
+    }
+
+    private IEnumerator DelayedHide()
+    {
+        yield return new WaitSeconds(_hideDelay);
+        _pendingHide = null;
+        SceneObject.SetActive(false);
+    }
+
+    private void CancelPendingHide()
+    {
+        if (_pendingHide == null) return;
+        StopRoutine(_pendingHide);
+        _pendingHide = null;
+    }
+}

@@ -1,0 +1,15 @@
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Input;
+
+/// <summary>Esc opens the settings window, or closes it when it is open (desktop keyboard).</summary>
+public class SettingsHotkey : Component
+{
+    internal SettingsWindow _window;
+
+    protected internal override void OnUpdate()
+    {
+        if (_window == null || !Keyboard.WentDown(Key.Escape)) return;
+        if (_window.IsShown) _window.Hide();
+        else _window.Show();
+    }
+}

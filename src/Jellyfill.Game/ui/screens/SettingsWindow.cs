@@ -1,0 +1,48 @@
+using Jellyfill.Engine.Core;
+
+/// <summary>
+/// The settings window: a haptics switch saved at once, and a sound switch that always shows off
+/// (the game has no sound).
+/// </summary>
+public class SettingsWindow : TweenAnimatedUIElement
+{
+    internal SettingsWindowToggle _hapticToggle;
+    internal SettingsWindowToggle _soundToggle;
+    internal Color _enabledColor = Color.White;
+    internal Color _disabledColor = Color.Gray;
+
+    private Action _switchHaptic;
+    private Action _switchSound;
+
+    public SettingsWindowToggle HapticToggle => _hapticToggle;
+    public SettingsWindowToggle SoundToggle => _soundToggle;
+
+    protected internal override void OnWake()
+    {
+        _switchHaptic = SwitchHaptic;
+        _switchSound = SwitchSound;
+        _hapticToggle?.OnClick.AddListener(_switchHaptic);
+        _soundToggle?.OnClick.AddListener(_switchSound);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        _hapticToggle?.OnClick.RemoveListener(_switchHaptic);
+        _soundToggle?.OnClick.RemoveListener(_switchSound);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        _hapticToggle?.UpdateToggle(GameManager.HapticEnabled);
+        _soundToggle?.UpdateToggle(false);
+    }
+
+    public void SwitchHaptic()
+    {
+        GameManager.HapticEnabled = !GameManager.HapticEnabled;
+        _hapticToggle.UpdateToggle(GameManager.HapticEnabled);
+    }
+
+    public void SwitchSound() => _soundToggle.UpdateToggle(false);
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Game.Scripts.Gameplay;
+using Jellyfill.Engine.Animation;
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Platform;
+using Jellyfill.Engine.Tweening;
+using Jellyfill.Engine.UI;
+using Game.Scripts.Common.Extensions;
+
+/// <summary>
+/// The screen of a won level: the reward counter, a burst of coins from it into the HUD coin
+/// counter (+5 per arriving coin) and, after a pause, the collect button that continues to the
+/// next level under the loading screen.
+/// </summary>
+public class UIWinScreen : UIElement
+{
+    public static UIWinScreen Instance;
+
+    internal Animator _animator;
+    internal UIWinScreenCoins _winScreenCoins;
+    internal Button _btnCollect;
+    internal SceneObject _canvas;
+    internal Template _coinPrefab;
+    internal Transform _coinStartPos;
+    internal Transform _coinNeedPos;
+    private List<FlyCoin> _listCoins = new();
+    private Sequence _coinsMovementSequence;
+    private Sequence _coinsToCounterSequence;
+
+    private Action _onBtnClick;
+    private Action _onCoinsShown;
+    private Action<int> _onMovesConverted;
+    private Action _onLoadingScreenShown;
+    private Animator _btnAnimator;
+
+    /// <summary>The coins of the current burst.</summary>
+    public IReadOnlyList<FlyCoin> Coins => _listCoins;
+    public Button CollectButton => _btnCollect;
+
+    protected internal override void OnWake()
+    {
+        Instance = this;
+        _onBtnClick = OnBtnClick;
+        _onCoinsShown = OnRewardShown;
+        _onMovesConverted = OnMovesConverted;
+        _onLoadingScreenShown = OnLoadingScreenShown;
+        _btnAnimator = _btnCollect.SceneObject.GetComponentInChildren<Animator>(true);
+        _btnCollect.OnClick.AddListener(_onBtnClick);
+    }
+
+    protected internal override void OnDestroyed() => _btnCollect?.OnClick.RemoveListener(_onBtnClick);
+
+    public override void Show()
+    {
+        base.Show();
+        _animator.SetTrigger("Show");
+        _winScreenCoins.Show(_onCoinsShown);
+        _btnCollect.SceneObject.SetActive(false);
+        _btnCollect.Interactable = true;
+        Invoke(nameof(ShowContinueButton), SettingsFacade.Instance.JuiceSettings.WinScreen.ContinueButtonDelay);
+    }
+
+    private void OnRewardShown()
+    {
+        var tracker = MovesTracker.Instance;
+        if (tracker != null) _coinsMovementSequence = tracker.ConvertMovesToCoins(_winScreenCoins, _onMovesConverted);
+        else OnMovesConverted(0);
+    }
+
+    private void OnMovesConverted(int extraCoins) => SpawnCoins(0.75f, extraCoins);
+
+    public void ShowContinueButton()
+    {
+        _btnCollect.SceneObject.SetActive(true);
+        _btnAnimator?.Play("Show", 0, 0f);
+    }
+
+    public void OnBtnClick()
+    {
+        _btnCollect.Interactable = false;
+        GameManager.Instance.PlayHaptic(HapticKind.LightImpact);
+        if (_coinsMovementSequence.IsActive) _coinsMovementSequence.Kill();
+        if (UILoadingScreen.Exists) UILoadingScreen.Instance.ShowWithoutLogo(_onLoadingScreenShown);
+        _btnAnimator?.Play("Hide", 0, 0f);
+        _animator.SetTrigger("Hide");
+        _winScreenCoins.Hide();
+    }
+
+    /// <summary>The loading screen covers the view: stop the burst and go on to the next level.</summary>
+    public void OnLoadingScreenShown()
+    {
+        if (_coinsToCounterSequence.IsActive) _coinsToCounterSequence.Kill();
+        foreach (var coin in _listCoins) SceneObject.Destroy(coin.Coin);
+        _listCoins.Clear();
+        UIManager.Instance.OnEndScreenBtnClick(true);
+    }
+
+    /// <summary>End of the hide clip.</summary>
+    public void OnEndHideAnim() => SceneObject.SetActive(false);
+
+    /// <summary>Builds and starts the coin burst: reward / 5 coins plus the extra coins.</summary>
+    public void SpawnCoins(float delay, int extraCoins)
+    {
+        var config = SettingsFacade.Instance.JuiceSettings.WinScreen.CoinsConfiguration;
+        var bounce = config.BounceOnReachEnd;
+        _coinsToCounterSequence = Tweens.Sequence();
+        _listCoins = new List<FlyCoin>();
+
+        int n = extraCoins + GameManager.Instance.CoinsAddByLevel / 5;
+        var start = _coinStartPos.Position;
+        // The scatter box is tuned in UI units; world space here is screen pixels.
+        float uiScale = (_canvas.Transform as RectTransform)?.FindRootCanvas()?.ScaleFactor ?? 1f;
+        for (int i = 0; i < n; i++)
+        {
+            var coin = _coinPrefab.Instantiate(_canvas.Transform);
+            coin.Transform.LocalScale = Vector3.Zero;
+            coin.Transform.Position = start;
+            int dx = config.XPositionRange.Random();
+            int dy = config.YPositionRange.Random();
+            _listCoins.Add(new FlyCoin(coin, start + new Vector3(dx, dy, 0f) * uiScale));
+        }
+
+        float t0 = config.MoveToInitDelay + delay;
+        var target = _coinNeedPos.Position;
+        foreach (var flyCoin in _listCoins)
+        {
+            var coinTransform = flyCoin.Coin.Transform;
+            var scatter = flyCoin.CustomInitPosition;
+            float d1 = config.MoveToInitDuration.Random();
+            float t1 = t0 + d1 + config.MoveToEndDelay;
+            float d2 = config.MoveToEndDuration.Random();
+            _coinsToCounterSequence.InsertCallback(delay, () => coinTransform.LocalScale = Vector3.One);
+            _coinsToCounterSequence.Insert(t0, coinTransform.PositionTo(scatter, config.MoveToInitCurve, d1));
+            _coinsToCounterSequence.Insert(t1, coinTransform.PositionTo(scatter, target, config.MoveToEndCurve, d2));
+            _coinsToCounterSequence.InsertCallback(t1 + d2, () =>
+            {
+                GameManager.Instance.PlayHaptic(HapticKind.LightImpact);
+                UICoins.Instance.ForceUpdateText(5);
+                bounce.PlayOn(coinTransform);
+            });
+        }
+
+        float end = t0 + config.MoveToInitDuration.To + config.MoveToEndDelay + config.MoveToEndDuration.To
+                    + bounce.Duration + config.DelayBeforeContinueButton;
+        var coins = _listCoins;
+        _coinsToCounterSequence.InsertCallback(end, () =>
+        {
+            foreach (var c in coins) SceneObject.Destroy(c.Coin);
+        });
+    }
+}

@@ -1,0 +1,68 @@
+using Jellyfill.Game.Tests.Flow;
+
+namespace Jellyfill.Game.Tests.Screens;
+
+/// <summary>The HUD's labels and the goal panel's bookkeeping of the level's score.</summary>
+public sealed class HudTests
+{
+    [Fact]
+    public void Labels_show_the_one_based_level_number()
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = 6);
+        s.WaitForLevel();
+        var title = s.UI.ElementByType<UILevelTitle>();
+        Assert.Equal("Level 7", title.titleText.Content);
+
+        s.UI.OnStartGameClick();
+        var goals = s.Current(UIGoals.Instance)!;
+        Assert.Equal("Level 7", goals._levelText.Content);
+        Assert.Equal("0/" + s.Level!.LevelTotalScore, goals._goalsLeftText.Content);
+    }
+
+    [Theory]
+    [InlineData(35, 30, 30, 35f / 30f)]
+    [InlineData(0, 0, 0, 1f)]
+    [InlineData(-2, 5, 0, -2f / 5f)]
+    public void Score_reports_clamp_the_score_but_not_the_bar_target(int current, int max, int shownScore, float target)
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
+        s.StartPlay();
+        var goals = s.Current(UIGoals.Instance)!;
+
+        goals.UpdateProgress(current, max);
+
+        Assert.Equal(shownScore, goals.CurrentScore);
+        Assert.Equal(target, goals.targetBar, 4);
+    }
+
+    [Fact]
+    public void The_goal_panel_follows_the_level_score_and_moves_the_bar_when_it_grows()
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
+        var level = s.StartPlay();
+        var goals = s.Current(UIGoals.Instance)!;
+        int total = level.LevelTotalScore;
+        Assert.True(total >= 2, "the fixture level needs two jars");
+
+        level.CompleteGoal(1);
+        Assert.Equal(1, goals.CurrentScore);
+        Assert.Equal(1, goals.PrevScore);
+        s.App.RunSeconds(0.8f);
+        Assert.Equal($"1/{total}", goals._goalsLeftText.Content);
+        Assert.Equal(1f / total, goals._progressBar.Value, 3);
+    }
+
+    [Fact]
+    public void The_coin_counter_adds_to_what_it_shows()
+    {
+        using var s = GameSession.Game(() => GameManager.Coins = 120);
+        s.WaitForLevel();
+        var coins = s.Current(UICoins.Instance)!;
+        Assert.Equal("120", coins.ShownText);
+
+        coins.ForceUpdateText(5);
+        Assert.Equal("125", coins.ShownText);
+        coins.UpdateText();
+        Assert.Equal("120", coins.ShownText);
+    }
+}
