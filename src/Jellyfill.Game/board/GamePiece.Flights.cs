@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
 
@@ -183,7 +184,7 @@ public partial class GamePiece
         SceneObject group = null;
         if (fillBalls != null)
         {
-            group = fillBalls.Instantiate(Transform.Position, Quaternion.Identity, body);
+            group = fillBalls.Instantiate(InsideOpening(thisGoal, Transform.Position), Quaternion.Identity, body);
             int total = thisGoal.totalGoalValue;
             // Big jars get smaller balls so they hold all their pieces; jars of 3 keep the template size.
             float shrink = total > 0 ? 0.65f * (total / 3 - 1) / total : 0f;
@@ -199,6 +200,24 @@ public partial class GamePiece
         group?.SetActive(true);
         SceneObject.SetActive(false);
         thisGoal.JarFill();
+    }
+
+    /// <summary>
+    /// Where the balls start: the piece's position, drawn in towards the jar's axis and down below its
+    /// rim. A quarter second before it arrives the piece is still off to the side and above the jar,
+    /// and balls let go there would fall outside the glass or land on the closing lid.
+    /// </summary>
+    private static Vector3 InsideOpening(GoalPiece jar, Vector3 position)
+    {
+        var origin = jar.Transform.Position;
+        var offset = position - origin;
+        var across = new Vector2(offset.X, offset.Z);
+        var cavity = jar.SceneObject.GetComponentInChildren<JarContainerCollider>(true);
+        float radius = cavity != null ? cavity.InnerRadius * jar.Transform.LossyScale.X : jar._height * 0.4f;
+        float reach = radius * 0.35f;
+        if (across.Length() > reach) across = Vector2.Normalize(across) * reach;
+        float height = Math.Clamp(offset.Y, jar._height * 0.15f, jar._height * 0.55f);
+        return origin + new Vector3(across.X, height, across.Y);
     }
 
     /// <summary>The earlier pop-and-shrink removal; kept for editor bindings, unused by the game.</summary>

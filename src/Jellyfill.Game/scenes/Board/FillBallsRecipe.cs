@@ -30,16 +30,19 @@ public static class FillBallsRecipe
         {
             var ball = new SceneObject("Ball " + i, group.Transform);
             float angle = i * 2.399963f; // golden angle spreads the ring evenly
-            float ring = i == 0 ? 0f : radius * 1.35f;
-            ball.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * ring, i * radius * 0.55f, MathF.Sin(angle) * ring);
+            float ring = i == 0 ? 0f : radius * 1.1f;
+            ball.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * ring, i * radius * 0.9f, MathF.Sin(angle) * ring);
             var renderer = ball.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = GameMaterials.FillBall(GamePiece.BlockColor.RED);
             var sphere = ball.AddComponent<SphereCollider>();
             sphere.Radius = radius;
             var body = ball.AddComponent<Rigidbody>();
+            // Soft and damped: balls that land on the pile settle instead of bouncing out of the jar.
             body.Mass = 0.05f;
-            body.Bounciness = 0.25f;
+            body.Bounciness = 0.05f;
+            body.Friction = 0.6f;
+            body.Drag = 1.5f;
             var fill = ball.AddComponent<FillBall>();
             fill.materials.AddRange(GameMaterials.FillBalls);
             fill._meshRenderer = renderer;

@@ -21,7 +21,7 @@ public static class JarRecipe
 
     public static readonly Sprite BadgeSprite = Sprite.Circle;
     public static readonly Sprite MultiColorSprite = Sprite.FromIcon("star");
-    public static readonly Sprite HiddenSignSprite = Sprite.FromIcon("question");
+    public static readonly Sprite HiddenSignSprite = Sprite.Circle;
 
     /// <summary>Where the count labels sit, from the jar's origin.</summary>
     public static Vector3 LabelsOffset(PieceTuning tuning) =>
@@ -117,9 +117,18 @@ public static class JarRecipe
         var signObj = new SceneObject("Hidden Sign", labels.Transform);
         var sign = signObj.AddComponent<SpriteRenderer>();
         sign.Sprite = HiddenSignSprite;
-        sign.Size = new Vector2(0.62f, 0.62f);
+        sign.Size = new Vector2(0.66f, 0.66f);
         sign.Facing = FacingMode.Camera;
-        sign.Color = Color.White;
+        sign.Color = Color.Hex("#6B4BD8");
+        // The mystery mark: a big "?" on the badge (it goes with the sign's object).
+        var mark = new SceneObject("Mark", signObj.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
+        var markText = mark.AddComponent<TextMesh>();
+        markText.Text = "?";
+        markText.CharacterSize = 0.5f;
+        markText.Color = Color.White;
+        markText.OutlineColor = new Color(0.2f, 0.1f, 0.4f, 0.7f);
+        markText.Facing = FacingMode.Camera;
         signObj.SetActive(hidden);
         jar._hiddenSprite = sign;
 

@@ -55,15 +55,23 @@ public static class LevelBuilder
             if (c == null) continue;
             var pos = new Vector3((c.x - cx) * pitch, 0f, (c.z - cz) * pitch);
             bool alternate = ((c.x + c.z) & 1) != 0;
-            var cell = CellRecipe.Build(board.Transform, $"Cell {c.x},{c.z}", pos, Math.Max(1, c._maxHeight), pieceHeight, pitch, alternate);
             var stack = c.stack ?? new List<StackPieceData>();
+            int maxHeight = Math.Max(1, c._maxHeight);
+            if (stack.Count > maxHeight)
+            {
+                // The stack probe looks only _maxHeight pieces up: pieces above would float, untouchable.
+                Log.Warning($"Level '{data.name}': cell {c.x},{c.z} holds {stack.Count} pieces but _maxHeight is {c._maxHeight}; raising it");
+                maxHeight = stack.Count;
+            }
+            var cell = CellRecipe.Build(board.Transform, $"Cell {c.x},{c.z}", pos, maxHeight, pieceHeight, pitch, alternate);
+            int placed = 0;
             for (int i = 0; i < stack.Count; i++)
             {
                 if (stack[i] == null) continue;
-                var piece = PieceRecipe.Build(cell.Transform, stack[i].color, stack[i].hidden, pieceTuning, fillBalls);
-                piece.Transform.LocalPosition = new Vector3(0f, pieceHeight * i, 0f);
+                var piece = PieceRecipe.Build(cell.Transform, CheckedColor(stack[i].color, data.name), stack[i].hidden, pieceTuning, fillBalls);
+                piece.Transform.LocalPosition = new Vector3(0f, pieceHeight * placed++, 0f);
             }
-            int height = Math.Max(stack.Count, c._maxHeight);
+            int height = maxHeight;
             tallest = Math.Max(tallest, height);
             float half = pieceTuning._pieceWidth * 0.5f;
             occluders.Add(new CameraFraming.Occluder(pos - new Vector3(half, 0f, half),
@@ -78,7 +86,13 @@ public static class LevelBuilder
             if (j == null) continue;
             var contents = new List<(GamePiece.BlockColor, int)>();
             foreach (var content in j.contents ?? new List<JarContentData>())
-                if (content != null) contents.Add((content.color, content.amount));
+                if (content != null && content.amount > 0) contents.Add((CheckedColor(content.color, data.name), content.amount));
+            if (contents.Count == 0)
+            {
+                // A jar that asks for nothing would never be filled and the level could not end.
+                Log.Error($"Level '{data.name}': a jar has no requirement with pieces; it is left out");
+                continue;
+            }
             var jar = JarRecipe.Build(jarHolder.Transform, j.hidden, j.multiColor, contents, pieceTuning);
             jar.SceneObject.SetActive(false);
             level._levelGoalPieces.Add(jar);
@@ -89,6 +103,14 @@ public static class LevelBuilder
 
         if (data.countsMoves) root.AddComponent<MoveCountingTaps>()._level = level;
         return root;
+    }
+
+    /// <summary>A colour outside the eight is reported and read as red (every per-colour list has eight entries).</summary>
+    private static GamePiece.BlockColor CheckedColor(GamePiece.BlockColor color, string level)
+    {
+        if ((int)color >= 0 && (int)color < GamePiece.ColorCount) return color;
+        Log.Error($"Level '{level}': colour {(int)color} is not one of the eight piece colours; using RED");
+        return GamePiece.BlockColor.RED;
     }
 
     private static void GridBounds(List<CellData> cells, out int minX, out int maxX, out int minZ, out int maxZ)
