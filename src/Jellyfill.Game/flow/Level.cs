@@ -98,6 +98,8 @@ public class Level : Component
         var intro = Tweens.Sequence();
         intro.Append(Transform.TweenScale(Vector3.One, 1f));
         intro.OnComplete(OnIntroComplete);
+        // A level replaced during its intro must not hand its dead cells to the board.
+        intro.SetTarget(Transform);
 
         UIManager.Instance.EnterStateEvent += _stateChangedAction;
         OnUIStateChanged(UIManager.Instance.CurrentState);
