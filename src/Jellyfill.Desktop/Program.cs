@@ -1,5 +1,6 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
+using Jellyfill.Game.Tools;
 
 namespace Jellyfill.Desktop;
 
@@ -33,6 +34,7 @@ public static class Program
     {
         using var app = GameApp.CreateHeadless(launch.Game);
         launch.LogProblems();
+        if (launch.Bot) BotDriver.Attach(app.World);
         var world = app.World;
         Console.CancelKeyPress += (_, e) =>
         {

@@ -4,6 +4,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game;
+using Jellyfill.Game.Tools;
 using Raylib_cs;
 
 namespace Jellyfill.Desktop;
@@ -33,14 +34,22 @@ public sealed class WindowHost
     private string _screenshotsDir = "";
     private string _scratchDir = "";
 
-    // Frame cost, measured after a warm-up.
+    // Frame cost, measured in the scene showing at exit, after a warm-up from its load (loading a
+    // scene allocates, steady play must not).
     private const int WarmupFrames = 30;
+    private Scene? _measuredScene;
+    private int _framesInScene;
     private long _measuredFrames;
     private double _cpuSum;
     private double _drawSum;
     private long _drawCallSum;
     private readonly System.Diagnostics.Stopwatch _drawWatch = new();
-    private long _allocatedAtWarmup = -1;
+    private long _frameStartBytes;
+    private long _drawBytes;
+    private long _frameBytesSum;
+    private long _drawBytesSum;
+    private long _framesAllocating;
+    private bool _savedScreenshot;
 
     public WindowHost(LaunchOptions launch) => _launch = launch;
 
@@ -48,6 +57,7 @@ public sealed class WindowHost
     {
         _app = GameApp.CreateForWindow(_launch.Game);
         _launch.LogProblems();
+        if (_launch.Bot) BotDriver.Attach(_app.World);
         var world = _app.World;
         _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
 
@@ -97,6 +107,7 @@ public sealed class WindowHost
                 _exitAfterScreenshot = true;
             }
 
+            _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
             _app.Loop.Tick(dt, _drawCallback);
             Measure();
             Raylib.EndDrawing();
@@ -122,6 +133,7 @@ public sealed class WindowHost
 
     private void DrawFrame()
     {
+        long drawStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _drawWatch.Restart();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
@@ -133,8 +145,10 @@ public sealed class WindowHost
         {
             SaveScreenshot(_pendingScreenshot);
             _pendingScreenshot = null;
+            _savedScreenshot = true;
         }
         _drawWatch.Stop();
+        _drawBytes = GC.GetAllocatedBytesForCurrentThread() - drawStartBytes;
     }
 
     private void Pace(int target)
@@ -235,21 +249,41 @@ public sealed class WindowHost
 
     private void Measure()
     {
-        if (_app.Loop.Frames <= WarmupFrames) return;
-        if (_allocatedAtWarmup < 0) _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
+        var scene = _app.World.Scenes.ActiveScene;
+        if (scene != _measuredScene)
+        {
+            _measuredScene = scene;
+            _framesInScene = 0;
+            _measuredFrames = 0;
+            _cpuSum = _drawSum = 0;
+            _drawCallSum = _frameBytesSum = _drawBytesSum = _framesAllocating = 0;
+            _renderer.Profile.Reset();
+        }
+        _framesInScene++;
+        // Reading the screen back and writing a PNG is no part of a frame's cost.
+        bool skip = _savedScreenshot;
+        _savedScreenshot = false;
+        // The profile records from the frame after this one: the same frames as the sums below.
+        _renderer.Profile.Recording = _framesInScene >= WarmupFrames;
+        if (_framesInScene <= WarmupFrames || skip) return;
         _measuredFrames++;
         _cpuSum += _app.Loop.LastFrameMilliseconds;
         _drawSum += _drawWatch.Elapsed.TotalMilliseconds;
         _drawCallSum += _renderer.Stats.DrawCalls;
+        _frameBytesSum += frameBytes;
+        _drawBytesSum += _drawBytes;
+        if (frameBytes > 0) _framesAllocating++;
     }
 
     private void ReportCost()
     {
         if (_measuredFrames == 0) return;
         double cpu = _cpuSum / _measuredFrames, draw = _drawSum / _measuredFrames;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmup;
-        Log.Info($"Frame cost over {_measuredFrames} frames: {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
+        double bytes = (double)_frameBytesSum / _measuredFrames, drawBytes = (double)_drawBytesSum / _measuredFrames;
+        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene?.Name}': {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
             $"{draw:0.00} ms drawing incl. the GL driver), {(double)_drawCallSum / _measuredFrames:0.0} draw calls, " +
-            $"{(double)allocated / _measuredFrames:0} bytes allocated per frame");
+            $"{bytes:0} bytes allocated per frame ({bytes - drawBytes:0} updating, {drawBytes:0} drawing; {_framesAllocating} frames allocated)");
+        Log.Info($"Draw phases per frame: {_renderer.Profile.Summary()}");
     }
 }

@@ -8,8 +8,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/jf", "--seed", "42", "--scene", "showcase", "--screenshot", "shot.png", "--after", "2.5" });
+        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/jf", "--seed", "42", "--scene", "showcase", "--screenshot", "shot.png", "--after", "2.5", "--bot" });
         Assert.Empty(o.Problems);
+        Assert.True(o.Bot);
         Assert.Equal("/tmp/jf", o.Game.DataDir);
         Assert.Equal(42, o.Game.Seed);
         Assert.Equal("showcase", o.Game.StartScene);

@@ -50,6 +50,7 @@ internal sealed partial class SceneRenderer
         {
             _ui.Clear();
             ui.FillDrawList(_ui);
+            Profile.Mark(DrawPhase.UiList);
             _clipOn = false;
             for (int i = 0; i < _ui.Count; i++)
             {

@@ -53,6 +53,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private SceneLightingValues _light;
 
     public FrameStats Stats;
+    public readonly DrawProfile Profile = new();
 
     public SceneRenderer(FontAtlas font)
     {
@@ -100,6 +101,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Draw(World world, GameViewport vp)
     {
         _frame++;
+        Profile.BeginFrame();
         Stats = default;
         _shapes.DrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
@@ -114,10 +116,13 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.Viewport(0, 0, vp.Width, vp.Height);
         DrawBackground(screen, vp, active == null && camera != null ? camera.ClearColor : (EngineColor?)null);
+        Profile.Mark(DrawPhase.Background);
         if (camera != null) DrawWorld(world, camera, vp);
         _shapes.Flush();
+        Profile.Mark(DrawPhase.Transparent);
         _smoothing.EndAndPresent(vp);
         Stats.DrawCalls++;
+        Profile.Mark(DrawPhase.Present);
 
         // ...the UI straight onto the window, over it.
         Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
@@ -126,6 +131,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _shapes.Begin(screen, world: false);
         DrawCanvases(world, vp);
         _shapes.Flush();
+        Profile.Mark(DrawPhase.UiDraw);
 
         Stats.DrawCalls += _shapes.DrawCalls;
         Rlgl.DisableScissorTest();
@@ -181,6 +187,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _viewProj = camera.ViewMatrix * Perspective(camera.FieldOfView, aspect, Math.Max(0.01f, camera.NearPlane), camera.FarPlane);
 
         Collect(world);
+        Profile.Mark(DrawPhase.Collect);
 
         // Opaque meshes.
         Rlgl.EnableDepthTest();
@@ -189,6 +196,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullGlFront);
         _lit.SetFrame(_viewProj, _cameraPos, _light);
         for (int i = 0; i < _activeBatches.Count; i++) DrawBatch(_activeBatches[i]);
+        Profile.Mark(DrawPhase.Opaque);
 
         // Soft contact shadows, then the transparent things back to front.
         if (_shadows.Count > 0)
@@ -206,6 +214,7 @@ internal sealed partial class SceneRenderer : IDisposable
             _shapes.Flush();
             Stats.BlobShadows = _shadows.Count;
         }
+        Profile.Mark(DrawPhase.Shadows);
 
         _transparent.Sort(BackToFront);
         Stats.TransparentItems = _transparent.Count;
