@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jellyfill.Engine.Rendering;
 using Raylib_cs;
-using Material = Raylib_cs.Material;
 using EngineColor = Jellyfill.Engine.Core.Color;
 
 namespace Jellyfill.Desktop.Rendering;
@@ -11,8 +10,10 @@ namespace Jellyfill.Desktop.Rendering;
 /// hemispherical sky/ground fill, a glossy Blinn-Phong highlight with a broad sheen under it, a
 /// rim light, and for jelly a little light let through the body so it reads as soft and
 /// translucent. Glass adds a Fresnel-driven opacity. One program draws single meshes (model matrix
-/// uniform) and one draws instances (per-instance matrix attribute). Matrices are handed over
-/// transposed, as raylib expects its column-vector matrices (see <see cref="Gl"/>).
+/// uniform) and one draws instances (per-instance matrix attribute); the material is a set of
+/// uniforms. Both read the vertex arrays of <see cref="GpuMesh"/> and are drawn here directly, not
+/// through raylib's model path (which would build and free an instance buffer and bind a dozen
+/// texture slots on every draw).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -110,12 +111,12 @@ void main()
     finalColor = vec4(min(color, vec3(1.0)), alpha);
 }";
 
-    public Shader Single;
-    public Shader Instanced;
-    public Material SingleMaterial;
-    public Material InstancedMaterial;
-    private readonly Locations _single;
-    private readonly Locations _instanced;
+    private readonly Shader _single;
+    private readonly Shader _instanced;
+    private readonly Locations _singleLocs;
+    private readonly Locations _instancedLocs;
+    private readonly int _modelLoc;
+    private readonly int _transformAttrib;
 
     private struct Locations
     {
@@ -124,19 +125,28 @@ void main()
 
     public LitShader()
     {
-        Single = Raylib.LoadShaderFromMemory("#version 330\n" + VertexBody, Fragment);
-        Instanced = Raylib.LoadShaderFromMemory("#version 330\n#define INSTANCED\n" + VertexBody, Fragment);
-        // raylib 5.5 sends instance matrices to the attribute at the model-matrix slot.
-        Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
-        _single = Find(Single);
-        _instanced = Find(Instanced);
-        SingleMaterial = Raylib.LoadMaterialDefault();
-        SingleMaterial.Shader = Single;
-        InstancedMaterial = Raylib.LoadMaterialDefault();
-        InstancedMaterial.Shader = Instanced;
+        _single = Raylib.LoadShaderFromMemory("#version 330\n" + VertexBody, Fragment);
+        _instanced = Raylib.LoadShaderFromMemory("#version 330\n#define INSTANCED\n" + VertexBody, Fragment);
+        _singleLocs = Find(_single);
+        _instancedLocs = Find(_instanced);
+        _modelLoc = Raylib.GetShaderLocation(_single, "matModel");
+        // raylib binds its default attribute names to fixed locations in every program it links, so the
+        // vertex arrays of one mesh serve both programs.
+        PositionAttrib = Raylib.GetShaderLocationAttrib(_single, "vertexPosition");
+        NormalAttrib = Raylib.GetShaderLocationAttrib(_single, "vertexNormal");
+        _transformAttrib = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
+        AttributesMatch = PositionAttrib >= 0 && NormalAttrib >= 0 &&
+            PositionAttrib == Raylib.GetShaderLocationAttrib(_instanced, "vertexPosition") &&
+            NormalAttrib == Raylib.GetShaderLocationAttrib(_instanced, "vertexNormal") &&
+            _transformAttrib >= 0;
     }
 
-    public bool IsValid => Raylib.IsShaderValid(Single) && Raylib.IsShaderValid(Instanced);
+    /// <summary>Where <see cref="GpuMesh"/> puts positions and normals.</summary>
+    public int PositionAttrib { get; }
+    public int NormalAttrib { get; }
+    private bool AttributesMatch { get; }
+
+    public bool IsValid => Raylib.IsShaderValid(_single) && Raylib.IsShaderValid(_instanced) && AttributesMatch;
 
     private static Locations Find(Shader s) => new()
     {
@@ -155,34 +165,8 @@ void main()
     /// <summary>raylib's matrices are column-vector ones: ours (row vectors) go over transposed.</summary>
     public static Matrix4x4 Gl(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 
-    public void SetFrame(in Matrix4x4 viewProj, Vector3 cameraPos, in SceneLightingValues light)
+    private static Vector4 Surface(Jellyfill.Engine.Rendering.Material m)
     {
-        var toLight = light.LightDirection.LengthSquared() > 1e-8f ? -Vector3.Normalize(light.LightDirection) : Vector3.UnitY;
-        var lightColor = Rgb(light.LightColor) * light.LightIntensity;
-        var sky = Rgb(light.SkyColor) * light.AmbientIntensity;
-        var ground = Rgb(light.GroundColor) * light.AmbientIntensity;
-        var rim = Rgb(light.RimColor);
-        SetFrame(Single, _single, viewProj, cameraPos, toLight, lightColor, sky, ground, rim);
-        SetFrame(Instanced, _instanced, viewProj, cameraPos, toLight, lightColor, sky, ground, rim);
-    }
-
-    private static void SetFrame(Shader s, in Locations l, in Matrix4x4 viewProj, Vector3 cam, Vector3 toLight,
-        Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 rim)
-    {
-        Raylib.SetShaderValueMatrix(s, l.ViewProj, Gl(viewProj));
-        Raylib.SetShaderValue(s, l.CameraPos, cam, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, l.LightDir, toLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, l.LightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, l.Sky, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, l.Ground, ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, l.RimColor, rim, ShaderUniformDataType.Vec3);
-    }
-
-    /// <summary>Sets the surface of the next draws with one program.</summary>
-    public void SetMaterial(bool instanced, Jellyfill.Engine.Rendering.Material m)
-    {
-        var s = instanced ? Instanced : Single;
-        ref readonly var l = ref instanced ? ref _instanced : ref _single;
         float kind = m.Shader switch
         {
             ShaderKind.Jelly => 0f,
@@ -191,17 +175,93 @@ void main()
             _ => 3f,
         };
         float wrap = m.Shader == ShaderKind.Jelly ? 0.6f : m.Shader == ShaderKind.Glass ? 0.5f : 0.35f;
-        var c = m.Color;
-        Raylib.SetShaderValue(s, l.Color, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(s, l.Emission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, l.Surface, new Vector4(Math.Clamp(m.Glossiness, 0f, 1f), Math.Max(0f, m.Rim), kind, wrap), ShaderUniformDataType.Vec4);
+        return new Vector4(Math.Clamp(m.Glossiness, 0f, 1f), Math.Max(0f, m.Rim), kind, wrap);
     }
+
+    public void SetFrame(in Matrix4x4 viewProj, Vector3 cameraPos, in SceneLightingValues light)
+    {
+        var toLight = light.LightDirection.LengthSquared() > 1e-8f ? -Vector3.Normalize(light.LightDirection) : Vector3.UnitY;
+        var lightColor = Rgb(light.LightColor) * light.LightIntensity;
+        var sky = Rgb(light.SkyColor) * light.AmbientIntensity;
+        var ground = Rgb(light.GroundColor) * light.AmbientIntensity;
+        var rim = Rgb(light.RimColor);
+        var gl = Gl(viewProj);
+        SetFrame(_single, _singleLocs, gl, cameraPos, toLight, lightColor, sky, ground, rim);
+        SetFrame(_instanced, _instancedLocs, gl, cameraPos, toLight, lightColor, sky, ground, rim);
+        Rlgl.DisableShader();
+    }
+
+    private static void SetFrame(Shader s, in Locations l, in Matrix4x4 glViewProj, Vector3 cam, Vector3 toLight,
+        Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 rim)
+    {
+        Rlgl.EnableShader(s.Id);
+        Rlgl.SetUniformMatrix(l.ViewProj, glViewProj);
+        SetVec3(l.CameraPos, cam);
+        SetVec3(l.LightDir, toLight);
+        SetVec3(l.LightColor, lightColor);
+        SetVec3(l.Sky, sky);
+        SetVec3(l.Ground, ground);
+        SetVec3(l.RimColor, rim);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> instances of <paramref name="mesh"/> with material <paramref name="m"/>,
+    /// their model matrices (ours, row-vector: in memory the column-major GL matrix) starting at matrix
+    /// <paramref name="first"/> of <paramref name="instanceBuffer"/>. The instance arrays stay set in the
+    /// mesh's vertex array; the single program reads only positions and normals, so they never reach it.
+    /// </summary>
+    public void DrawInstanced(GpuMesh mesh, Jellyfill.Engine.Rendering.Material m, uint instanceBuffer, int first, int count)
+    {
+        Rlgl.EnableShader(_instanced.Id);
+        SetMaterial(_instancedLocs, m);
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        int stride = sizeof(Matrix4x4);
+        int b = first * stride;
+        for (int col = 0; col < 4; col++)
+        {
+            uint location = (uint)(_transformAttrib + col);
+            Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, stride, b + col * 16);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>Sets up the single program for <see cref="DrawSingle"/> draws of one object.</summary>
+    public void BeginSingle(in Matrix4x4 model, Jellyfill.Engine.Rendering.Material m)
+    {
+        Rlgl.EnableShader(_single.Id);
+        Rlgl.SetUniformMatrix(_modelLoc, Gl(model));
+        SetMaterial(_singleLocs, m);
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> with what <see cref="BeginSingle"/> set.</summary>
+    public static void DrawSingle(GpuMesh mesh)
+    {
+        Rlgl.EnableVertexArray(mesh.Vao);
+        Rlgl.DrawVertexArrayElements(0, mesh.IndexCount, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void SetMaterial(in Locations l, Jellyfill.Engine.Rendering.Material m)
+    {
+        var c = m.Color;
+        SetVec4(l.Color, new Vector4(c.R, c.G, c.B, c.A));
+        SetVec3(l.Emission, Rgb(m.Emission));
+        SetVec4(l.Surface, Surface(m));
+    }
+
+    private static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    private static void SetVec4(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Single);
-        Raylib.UnloadShader(Instanced);
+        Raylib.UnloadShader(_single);
+        Raylib.UnloadShader(_instanced);
     }
 }

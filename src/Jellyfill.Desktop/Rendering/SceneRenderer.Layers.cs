@@ -38,7 +38,7 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private readonly List<UiDrawElement> _ui = new();
+    private readonly List<UiDrawElement> _ui = new(512);
     private bool _clipOn;
     private Rect _clip;
 

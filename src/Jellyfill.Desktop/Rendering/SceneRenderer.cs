@@ -39,10 +39,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly EdgeSmoothing _smoothing;
     private readonly FontAtlas _font;
     private readonly List<GpuMesh> _uploaded = new();
+    private readonly InstanceStream _instances = new();
     private readonly Dictionary<(EngineMesh, EngineMaterial), MeshBatch> _batches = new();
-    private readonly List<MeshBatch> _activeBatches = new();
-    private readonly List<Transparent> _transparent = new();
-    private readonly List<Shadow> _shadows = new();
+    private readonly Stack<MeshBatch> _spareBatches = new();
+    private readonly List<MeshBatch> _activeBatches = new(64);
+    private readonly List<Transparent> _transparent = new(256);
+    private readonly List<Shadow> _shadows = new(256);
+    private int _batchSerial;
     private readonly EngineMaterial _fallbackMaterial = new("Fallback", new EngineColor(1f, 0f, 1f), ShaderKind.Standard);
     private int _frame;
     private Matrix4x4 _viewProj;
@@ -67,12 +70,20 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public FontAtlas Font => _font;
 
+    /// <summary>This frame's opaque instances of one mesh with one shared material, sorted nearest
+    /// first before drawing. Kept from frame to frame (and reused once forgotten), so steady frames
+    /// allocate none.</summary>
     private sealed class MeshBatch
     {
         public EngineMesh Mesh = null!;
         public EngineMaterial Material = null!;
-        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Serial;
+        public Matrix4x4[] Items = new Matrix4x4[16];
+        /// <summary>Depth (as sortable bits) above, arrival order below: nearest first, ties in scene order.</summary>
+        public long[] Keys = new long[16];
         public int Count;
+        public int First;
+        public long Nearest;
         public int LastFrame;
     }
 
@@ -86,6 +97,7 @@ internal sealed partial class SceneRenderer : IDisposable
         public int Order;
     }
 
+
     private struct Shadow
     {
         public Vector3 Centre;
@@ -96,6 +108,11 @@ internal sealed partial class SceneRenderer : IDisposable
     /// would make a new delegate on every sort.</summary>
     private static readonly Comparison<Transparent> BackToFront = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
+
+    /// <summary>Opaque meshes nearest first, so the depth test turns away hidden pixels before they are
+    /// shaded; ties in the order the meshes were first seen.</summary>
+    private static readonly Comparison<MeshBatch> NearestFirst = static (a, b) =>
+        a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Serial.CompareTo(b.Serial);
 
     /// <summary>Draws the world; call between BeginDrawing and EndDrawing with the full window cleared.</summary>
     public void Draw(World world, GameViewport vp)
@@ -195,7 +212,9 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
         _lit.SetFrame(_viewProj, _cameraPos, _light);
-        for (int i = 0; i < _activeBatches.Count; i++) DrawBatch(_activeBatches[i]);
+        uint instanceBuffer = PrepareBatches();
+        for (int i = 0; i < _activeBatches.Count; i++) DrawBatch(_activeBatches[i], instanceBuffer);
+        Rlgl.DisableShader();
         Profile.Mark(DrawPhase.Opaque);
 
         // Soft contact shadows, then the transparent things back to front.
@@ -307,12 +326,22 @@ internal sealed partial class SceneRenderer : IDisposable
             var key = (mesh, material);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new MeshBatch { Mesh = mesh, Material = material };
+                batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new MeshBatch();
+                batch.Mesh = mesh;
+                batch.Material = material;
+                batch.Serial = ++_batchSerial;
                 _batches[key] = batch;
             }
             if (batch.Count == 0) _activeBatches.Add(batch);
-            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
-            batch.Transforms[batch.Count++] = LitShader.Gl(t.LocalToWorld);
+            if (batch.Count == batch.Items.Length)
+            {
+                Array.Resize(ref batch.Items, batch.Count * 2);
+                Array.Resize(ref batch.Keys, batch.Count * 2);
+            }
+            var model = t.LocalToWorld;
+            float depth = Vector3.Dot(model.Translation - _cameraPos, _cameraForward);
+            batch.Keys[batch.Count] = DepthOrder.Key(depth, batch.Count);
+            batch.Items[batch.Count++] = model;
             batch.LastFrame = _frame;
         }
         if (shadows && mr.CastBlobShadow && (material.Shader == ShaderKind.Jelly || material.Shader == ShaderKind.Glass))
@@ -333,44 +362,53 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatch(MeshBatch batch)
+    /// <summary>Sorts each batch's instances and the batches nearest first, and sends every instance of
+    /// the frame to the GPU in one upload; returns the buffer the draws read.</summary>
+    private uint PrepareBatches()
     {
-        var gpu = GpuMesh.For(batch.Mesh, _uploaded);
+        _instances.Clear();
+        for (int i = 0; i < _activeBatches.Count; i++)
+        {
+            var b = _activeBatches[i];
+            if (b.Count > 1) Array.Sort(b.Keys, b.Items, 0, b.Count);
+            b.Nearest = b.Keys[0];
+        }
+        _activeBatches.Sort(NearestFirst);
+        for (int i = 0; i < _activeBatches.Count; i++)
+        {
+            var b = _activeBatches[i];
+            b.First = _instances.Append(b.Items, b.Count);
+        }
+        return _instances.Upload();
+    }
+
+    private void DrawBatch(MeshBatch batch, uint instanceBuffer)
+    {
+        var gpu = GpuMesh.For(batch.Mesh, _uploaded, _lit);
         if (gpu == null) return;
         Stats.MeshBatches++;
         Stats.MeshInstances += batch.Count;
-        if (batch.Count == 1)
-        {
-            _lit.SetMaterial(false, batch.Material);
-            Raylib.DrawMesh(gpu.Mesh, _lit.SingleMaterial, batch.Transforms[0]);
-        }
-        else
-        {
-            _lit.SetMaterial(true, batch.Material);
-            Raylib.DrawMeshInstanced(gpu.Mesh, _lit.InstancedMaterial, batch.Transforms, batch.Count);
-        }
+        _lit.DrawInstanced(gpu, batch.Material, instanceBuffer, batch.First, batch.Count);
         Stats.DrawCalls++;
     }
 
     private void DrawGlass(MeshRenderer mr)
     {
-        var gpu = GpuMesh.For(mr.Mesh!, _uploaded);
+        var gpu = GpuMesh.For(mr.Mesh!, _uploaded, _lit);
         if (gpu == null) return;
         var material = mr.SharedMaterial ?? _fallbackMaterial;
-        var model = LitShader.Gl(mr.Transform.LocalToWorld);
-        _lit.SetMaterial(false, material);
+        _lit.BeginSingle(mr.Transform.LocalToWorld, material);
         Rlgl.DisableDepthMask();
         if (material.Shader == ShaderKind.Glass)
         {
             // The far side first, then the near side over it.
             Rlgl.SetCullFace(CullGlBack);
-            Raylib.DrawMesh(gpu.Mesh, _lit.SingleMaterial, model);
-            Rlgl.DrawRenderBatchActive();
+            LitShader.DrawSingle(gpu);
             Rlgl.SetCullFace(CullGlFront);
             Stats.DrawCalls++;
         }
-        Raylib.DrawMesh(gpu.Mesh, _lit.SingleMaterial, model);
-        Rlgl.DrawRenderBatchActive();
+        LitShader.DrawSingle(gpu);
+        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
         Stats.DrawCalls++;
     }
@@ -428,24 +466,23 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void PruneBatches()
     {
-        // Materials made per renderer come and go; forget groups unused for a while.
-        List<(EngineMesh, EngineMaterial)>? stale = null;
+        // Meshes and per-renderer materials come and go; forget batches unused for a while and keep
+        // them for reuse (removing while walking a dictionary is allowed and allocates nothing).
         foreach (var kv in _batches)
         {
-            if (_frame - kv.Value.LastFrame > 600)
-            {
-                stale ??= new List<(EngineMesh, EngineMaterial)>();
-                stale.Add(kv.Key);
-            }
+            if (_frame - kv.Value.LastFrame <= 600) continue;
+            _batches.Remove(kv.Key);
+            kv.Value.Mesh = null!;
+            kv.Value.Material = null!;
+            _spareBatches.Push(kv.Value);
         }
-        if (stale != null)
-            foreach (var key in stale) _batches.Remove(key);
     }
 
     public void Dispose()
     {
         foreach (var g in _uploaded) g.Unload();
         _uploaded.Clear();
+        _instances.Dispose();
         _shapes.Dispose();
         _smoothing.Dispose();
         _lit.Dispose();
