@@ -44,7 +44,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Stack<MeshBatch> _spareBatches = new();
     private readonly List<MeshBatch> _activeBatches = new(64);
     private readonly List<Transparent> _transparent = new(256);
-    private readonly List<Shadow> _shadows = new(256);
+    private readonly List<BlobShadow> _shadows = new(256);
     private int _batchSerial;
     private readonly EngineMaterial _fallbackMaterial = new("Fallback", new EngineColor(1f, 0f, 1f), ShaderKind.Standard);
     private int _frame;
@@ -97,12 +97,6 @@ internal sealed partial class SceneRenderer : IDisposable
         public int Order;
     }
 
-
-    private struct Shadow
-    {
-        public Vector3 Centre;
-        public Vector2 Half;
-    }
 
     /// <summary>Sorting order first, then farthest first. A cached delegate: sorting with an IComparer
     /// would make a new delegate on every sort.</summary>
@@ -221,13 +215,14 @@ internal sealed partial class SceneRenderer : IDisposable
         if (_shadows.Count > 0)
         {
             _shapes.Begin(_viewProj, world: true);
-            var shade = new EngineColor(0.08f, 0.04f, 0.16f, Math.Clamp(_light.BlobShadowStrength, 0f, 1f));
+            float strength = Math.Clamp(_light.BlobShadowStrength, 0f, 1f);
             for (int i = 0; i < _shadows.Count; i++)
             {
                 var s = _shadows[i];
+                var shade = new EngineColor(0.08f, 0.04f, 0.16f, strength * s.Strength);
                 float soft = MathF.Min(s.Half.X, s.Half.Y) * 0.45f;
                 var ext = s.Half + new Vector2(soft);
-                _shapes.Shape(s.Centre, Vector3.UnitX, Vector3.UnitZ, -ext, ext, ShapeKind.Box, s.Half,
+                _shapes.Shape(s.Centre, s.AxisX, s.AxisZ, -ext, ext, ShapeKind.Box, s.Half,
                     MathF.Min(s.Half.X, s.Half.Y) * 0.9f, soft, 0f, shade, shade);
             }
             _shapes.Flush();
@@ -346,19 +341,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (shadows && mr.CastBlobShadow && (material.Shader == ShaderKind.Jelly || material.Shader == ShaderKind.Glass))
         {
-            var scale = t.LossyScale;
-            var min = mesh.BoundsMin * scale;
-            var max = mesh.BoundsMax * scale;
-            var p = t.Position;
-            var half = new Vector2(MathF.Abs(max.X - min.X), MathF.Abs(max.Z - min.Z)) * 0.5f * 0.92f;
-            if (half.X > 1e-4f && half.Y > 1e-4f)
-            {
-                // Nudge the blob away from the light a little, and just above the surface below.
-                var d = _light.LightDirection;
-                var shift = d.Y < -0.1f ? new Vector2(d.X, d.Z) / -d.Y * 0.06f : Vector2.Zero;
-                float bottom = p.Y + MathF.Min(min.Y, max.Y) + 0.012f;
-                _shadows.Add(new Shadow { Centre = new Vector3(p.X + (min.X + max.X) * 0.5f + shift.X, bottom, p.Z + (min.Z + max.Z) * 0.5f + shift.Y), Half = half });
-            }
+            if (BlobShadow.TryPlace(mesh.BoundsMin, mesh.BoundsMax, t.LocalToWorld, _light.LightDirection, out var shadow)) _shadows.Add(shadow);
         }
     }
 
