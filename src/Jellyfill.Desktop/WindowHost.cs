@@ -50,6 +50,8 @@ public sealed class WindowHost
     private long _drawBytesSum;
     private long _framesAllocating;
     private bool _savedScreenshot;
+    private TimeSpan _processCpuStamp;
+    private TimeSpan _processCpuSum;
 
     public WindowHost(LaunchOptions launch) => _launch = launch;
 
@@ -258,6 +260,7 @@ public sealed class WindowHost
             _measuredFrames = 0;
             _cpuSum = _drawSum = 0;
             _drawCallSum = _frameBytesSum = _drawBytesSum = _framesAllocating = 0;
+            _processCpuSum = TimeSpan.Zero;
             _renderer.Profile.Reset();
         }
         _framesInScene++;
@@ -266,8 +269,14 @@ public sealed class WindowHost
         _savedScreenshot = false;
         // The profile records from the frame after this one: the same frames as the sums below.
         _renderer.Profile.Recording = _framesInScene >= WarmupFrames;
+        // All threads' CPU from the last frame's measure to this one (its buffer swap, this update and
+        // draw): with a software GL driver this is where its rasterizer threads show.
+        var processCpu = Environment.CpuUsage.TotalTime;
+        var processCpuDelta = processCpu - _processCpuStamp;
+        _processCpuStamp = processCpu;
         if (_framesInScene <= WarmupFrames || skip) return;
         _measuredFrames++;
+        _processCpuSum += processCpuDelta;
         _cpuSum += _app.Loop.LastFrameMilliseconds;
         _drawSum += _drawWatch.Elapsed.TotalMilliseconds;
         _drawCallSum += _renderer.Stats.DrawCalls;
@@ -283,7 +292,8 @@ public sealed class WindowHost
         double bytes = (double)_frameBytesSum / _measuredFrames, drawBytes = (double)_drawBytesSum / _measuredFrames;
         Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene?.Name}': {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
             $"{draw:0.00} ms drawing incl. the GL driver), {(double)_drawCallSum / _measuredFrames:0.0} draw calls, " +
-            $"{bytes:0} bytes allocated per frame ({bytes - drawBytes:0} updating, {drawBytes:0} drawing; {_framesAllocating} frames allocated)");
+            $"{bytes:0} bytes allocated per frame ({bytes - drawBytes:0} updating, {drawBytes:0} drawing; {_framesAllocating} frames allocated); " +
+            $"{_processCpuSum.TotalMilliseconds / _measuredFrames:0.00} ms of process CPU per frame, all threads");
         Log.Info($"Draw phases per frame: {_renderer.Profile.Summary()}");
     }
 }
