@@ -38,10 +38,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ShapeBatch _shapes;
     private readonly EdgeSmoothing _smoothing;
     private readonly FontAtlas _font;
-    private readonly List<GpuMesh> _uploaded = new();
+    private readonly List<GpuMesh> _uploaded = new(64);
     private readonly InstanceStream _instances = new();
-    private readonly Dictionary<(EngineMesh, EngineMaterial), MeshBatch> _batches = new();
-    private readonly Stack<MeshBatch> _spareBatches = new();
+    // Filled ahead: a material cloned mid-play (a highlighted tile, a fading piece) takes a spare batch
+    // instead of allocating one; when the spares run out, more are made and the log says so.
+    private const int SpareBatchesAhead = 32;
+    private readonly Dictionary<(EngineMesh, EngineMaterial), MeshBatch> _batches = new(4 * SpareBatchesAhead);
+    private readonly Stack<MeshBatch> _spareBatches = new(4 * SpareBatchesAhead);
+    private int _batchesMade;
     private readonly List<MeshBatch> _activeBatches = new(64);
     private readonly List<Transparent> _transparent = new(256);
     private readonly List<BlobShadow> _shadows = new(256);
@@ -65,6 +69,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _shapes = new ShapeBatch();
         _shapes.SetAtlas(font.Texture.Id);
         _smoothing = new EdgeSmoothing();
+        for (int i = 0; i < SpareBatchesAhead; i++) _spareBatches.Push(new MeshBatch());
+        _batchesMade = SpareBatchesAhead;
         if (!_lit.IsValid || !_shapes.IsValid || !_smoothing.IsValid) Log.Error("A renderer shader failed to compile; see the raylib log above");
     }
 
@@ -78,9 +84,9 @@ internal sealed partial class SceneRenderer : IDisposable
         public EngineMesh Mesh = null!;
         public EngineMaterial Material = null!;
         public int Serial;
-        public Matrix4x4[] Items = new Matrix4x4[16];
+        public Matrix4x4[] Items = new Matrix4x4[64];
         /// <summary>Depth (as sortable bits) above, arrival order below: nearest first, ties in scene order.</summary>
-        public long[] Keys = new long[16];
+        public long[] Keys = new long[64];
         public int Count;
         public int First;
         public long Nearest;
@@ -321,7 +327,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var key = (mesh, material);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new MeshBatch();
+                batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : MakeBatch();
                 batch.Mesh = mesh;
                 batch.Material = material;
                 batch.Serial = ++_batchSerial;
@@ -343,6 +349,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (BlobShadow.TryPlace(mesh.BoundsMin, mesh.BoundsMax, t.LocalToWorld, _light.LightDirection, out var shadow)) _shadows.Add(shadow);
         }
+    }
+
+    private MeshBatch MakeBatch()
+    {
+        if (++_batchesMade > SpareBatchesAhead && _batchesMade % SpareBatchesAhead == 1)
+            Log.Info($"Mesh batches: {_batchesMade} made, past the {SpareBatchesAhead} filled ahead");
+        return new MeshBatch();
     }
 
     /// <summary>Sorts each batch's instances and the batches nearest first, and sends every instance of
