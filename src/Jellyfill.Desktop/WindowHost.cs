@@ -48,6 +48,7 @@ public sealed class WindowHost
     {
         _app = GameApp.CreateForWindow(_launch.Game);
         _launch.LogProblems();
+        if (_launch.Bot) Jellyfill.Game.Tools.BotDriver.Attach(_app.World);
         var world = _app.World;
         _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
 
