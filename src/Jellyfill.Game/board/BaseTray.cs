@@ -37,7 +37,7 @@ public class BaseTray : Component
     private int _runningPulses;
     private Material _sharedTileMaterial;
 
-    protected internal override void OnStart() => Instance = this;
+    protected override void OnStart() => Instance = this;
 
     public void SetCellInitCOlor()
     {

@@ -50,14 +50,14 @@ public class GameManager : Component
 
     // ---- lifecycle --------------------------------------------------------------------------
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         CurLevel = null;
         _nextLevelAction = NextLevel;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         UIManager.Instance.Init();
         Init();

@@ -66,7 +66,7 @@ public class Level : Component
     /// <summary>True once the game manager has started play on this level (it starts once).</summary>
     public bool PlayStarted { get; internal set; }
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         _movesTracker = MovesTracker.Instance;
@@ -78,7 +78,7 @@ public class Level : Component
         _stateChangedAction = OnUIStateChanged;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (_movesTracker != null) _movesTracker.NoMovesLeftEvent += _loseAction;
 
@@ -254,7 +254,7 @@ public class Level : Component
     /// <summary>Scales the level to nothing over a second; the caller attaches the completion.</summary>
     public Tween Dispose() => Transform.TweenScale(Vector3.Zero, 1f);
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         var player = Player.Instance;
         if (player.IsAlive())

@@ -20,7 +20,7 @@ public class SingleLevelGoal : Component
     public GamePiece.BlockColor ColorHolder => _colorHolder;
     public int Amount => _amount;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         if (_icon != null) _icon.Enabled = true;
     }

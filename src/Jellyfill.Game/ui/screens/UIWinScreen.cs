@@ -37,7 +37,7 @@ public class UIWinScreen : UIElement
     public IReadOnlyList<FlyCoin> Coins => _listCoins;
     public Button CollectButton => _btnCollect;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         _onBtnClick = OnBtnClick;
@@ -48,7 +48,7 @@ public class UIWinScreen : UIElement
         _btnCollect.OnClick.AddListener(_onBtnClick);
     }
 
-    protected internal override void OnDestroyed() => _btnCollect?.OnClick.RemoveListener(_onBtnClick);
+    protected override void OnDestroyed() => _btnCollect?.OnClick.RemoveListener(_onBtnClick);
 
     public override void Show()
     {
