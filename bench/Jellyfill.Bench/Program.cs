@@ -12,6 +12,7 @@ public static class Program
     {
         ("tweens", "10,000 concurrent tweens [--count N]", TweenBench.Run),
         ("ui", "a canvas of ~200 graphics: counters, buttons, images, toggles, sliders, a scroll view; scripted pointer; draw list", UiBench.Run),
+        ("animation", "300 animators (clips, events, crossfaded triggers) and 40 looping particle effects", AnimationBench.Run),
     };
 
     public static int Main(string[] args)
