@@ -13,6 +13,7 @@ public static class Program
         ("tweens", "10,000 concurrent tweens [--count N]", TweenBench.Run),
         ("ui", "a canvas of ~200 graphics: counters, buttons, images, toggles, sliders, a scroll view; scripted pointer; draw list", UiBench.Run),
         ("animation", "300 animators (clips, events, crossfaded triggers) and 40 looping particle effects", AnimationBench.Run),
+        ("physics", "100 colliders, 50 ray casts a frame through the camera, 3 jars filled with a dozen balls over and over", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)
