@@ -47,6 +47,7 @@ public sealed class Scheduler
             return r;
         }
         _routines.Add(r);
+        owner.ScheduledRoutines++;
         Advance(r);
         return r;
     }
@@ -59,6 +60,8 @@ public sealed class Scheduler
 
     internal void StopRoutines(Component owner)
     {
+        // Most components never start a routine: they skip the walk (deactivations and destructions call this).
+        if (owner.ScheduledRoutines == 0) return;
         foreach (var r in _routines)
             if (r.Owner == owner) StopRoutine(r);
     }
@@ -77,7 +80,14 @@ public sealed class Scheduler
             }
             if (IsReady(r)) Advance(r);
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) r.Owner.ScheduledRoutines--;
+            else _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private bool IsReady(Routine r)
@@ -174,6 +184,7 @@ public sealed class Scheduler
         c.Frame = _world.Time.FrameCount;
         c.Cancelled = false;
         _calls.Add(c);
+        owner.ScheduledCalls++;
     }
 
     /// <summary>The parameterless method <paramref name="name"/> of a component type (the most derived
@@ -212,12 +223,14 @@ public sealed class Scheduler
 
     internal void CancelInvoke(Component owner, string? name)
     {
+        if (owner.ScheduledCalls == 0) return;
         foreach (var c in _calls)
             if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
     }
 
     internal bool IsInvoking(Component owner, string name)
     {
+        if (owner.ScheduledCalls == 0) return false;
         foreach (var c in _calls)
             if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
         return false;
@@ -281,6 +294,7 @@ public sealed class Scheduler
                 _calls[kept++] = c;
                 continue;
             }
+            c.Owner.ScheduledCalls--;
             c.Owner = null!;
             c.Call = null!;
             _freeCalls.Push(c);

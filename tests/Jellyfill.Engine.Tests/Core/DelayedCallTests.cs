@@ -176,4 +176,23 @@ public class DelayedCallTests
         Assert.Equal(5, second.Others);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Cancel_and_is_invoking_still_see_a_call_re_armed_after_earlier_ones_fired()
+    {
+        using var w = TestWorld.Create();
+        var caller = NewCaller(out _);
+        caller.Invoke("Other", 0f);
+        w.RunFrames(2);
+        Assert.Equal(1, caller.Others);
+        Assert.False(caller.IsInvoking("Other"));
+
+        caller.Invoke("Other", 1f);
+        Assert.True(caller.IsInvoking("Other"));
+        caller.CancelInvoke("Other");
+        Assert.False(caller.IsInvoking("Other"));
+        w.RunSeconds(1.5f);
+        Assert.Equal(1, caller.Others);
+    }
 }
+
