@@ -14,6 +14,7 @@ public static class Program
         ("ui", "a canvas of ~200 graphics: counters, buttons, images, toggles, sliders, a scroll view; scripted pointer; draw list", UiBench.Run),
         ("animation", "300 animators (clips, events, crossfaded triggers) and 40 looping particle effects", AnimationBench.Run),
         ("physics", "100 colliders, 50 ray casts a frame through the camera, 3 jars filled with a dozen balls over and over", PhysicsBench.Run),
+        ("scene", "2,000 objects with updates, routines and delayed calls by name; 8 pieces a frame made and destroyed through a template", SceneBench.Run),
     };
 
     public static int Main(string[] args)
