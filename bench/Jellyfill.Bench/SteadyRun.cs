@@ -5,8 +5,8 @@ using Jellyfill.Engine.Hosting;
 namespace Jellyfill.Bench;
 
 /// <summary>
-/// The measuring loop every scene benchmark shares (the tween benchmark's recipe): run the scene for a
-/// warm-up, let the background compiler finish, settle, collect garbage, then time every frame and
+/// The measuring loop every benchmark shares: run the scene for a warm-up, settle until the background
+/// compiler has finished with the hot code, collect garbage, then time every frame and
 /// count the bytes allocated on the frame thread. The scripted host (pointer, taps) runs before each
 /// frame and the draw callback inside it, as the window host does. The result splits the bytes into the
 /// fresh objects the scene's own code made on purpose (<see cref="FreshAllocations"/>) and the overhead
@@ -14,6 +14,8 @@ namespace Jellyfill.Bench;
 /// </summary>
 public static class SteadyRun
 {
+    private const int MaxSettleRounds = 12;
+
     public static SteadyResult Measure(string mode, Harness harness, int warmup, int frames, Action<int>? beforeFrame, Action? draw)
     {
         var loop = harness.Loop;
@@ -21,12 +23,21 @@ public static class SteadyRun
         int frame = 0;
         for (int i = 0; i < warmup; i++) Tick(loop, dt, beforeFrame, draw, frame++);
         // The runtime recompiles hot code with full optimisation only after a quiet spell, and in the
-        // background: pause, run on so the hot methods are counted and queued, pause again for the compiler
-        // to finish, and settle. Without this, light modes measure half-optimised code.
-        for (int round = 0; round < 2; round++)
+        // background, which a busy machine delays: pause, run a round of frames (so hot methods are counted
+        // and queued), and repeat until a round is no faster than the one before. Without this, light modes
+        // are sometimes measured on half-optimised code, several times slower.
+        int settleFrames = Math.Min(Math.Max(warmup, 1), 200);
+        double previous = double.MaxValue;
+        int rounds = 0;
+        while (rounds < MaxSettleRounds)
         {
-            Thread.Sleep(400);
-            for (int i = 0; i < Math.Min(warmup, 200); i++) Tick(loop, dt, beforeFrame, draw, frame++);
+            int round = rounds++;
+            Thread.Sleep(250);
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < settleFrames; i++) Tick(loop, dt, beforeFrame, draw, frame++);
+            double elapsed = Stopwatch.GetTimestamp() - start;
+            if (round >= 2 && elapsed > previous * 0.97) break;
+            previous = Math.Min(previous, elapsed);
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -48,7 +59,7 @@ public static class SteadyRun
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         trace?.Stop();
         trace?.Print();
-        var result = new SteadyResult(mode, frames, warmup, dt, stats.MeanMs, stats.PercentileMs(50), stats.PercentileMs(95), stats.MaxMs,
+        var result = new SteadyResult(mode, frames, warmup + rounds * settleFrames, dt, stats.MeanMs, stats.PercentileMs(50), stats.PercentileMs(95), stats.MaxMs,
             bytes, FreshAllocations.Bytes, FreshAllocations.Objects, GC.CollectionCount(0) - gcBefore);
         BenchSummary.Add(result);
         return result;
@@ -64,7 +75,7 @@ public static class SteadyRun
     /// and the scripted play really happened).</summary>
     public static int Report(SteadyResult r, Harness harness, bool playHappened, string playProblem)
     {
-        Console.WriteLine($"frames: {r.Frames} measured after {r.Warmup} warm-up, {r.FrameTime * 1000:0.###} ms of game time each"
+        Console.WriteLine($"frames: {r.Frames} measured after {r.Warmup} warm-up (settling included), {r.FrameTime * 1000:0.###} ms of game time each"
             + $"{(Debugger.IsAttached ? " (debugger attached)" : "")}");
         Console.WriteLine($"time per frame: mean {r.MeanMs:0.000} ms, median {r.MedianMs:0.000} ms, "
             + $"p95 {r.P95Ms:0.000} ms, max {r.MaxMs:0.000} ms");
