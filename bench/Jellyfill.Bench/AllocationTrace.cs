@@ -6,8 +6,8 @@ namespace Jellyfill.Bench;
 /// A diagnostic for finding what a frame allocates: with JELLYFILL_BENCH_TRACE_ALLOCATIONS=1 in the
 /// environment, the runtime's allocation samples (one about every 100 KB allocated) are counted by type
 /// while a mode measures, and the types are printed after its figures. Samples are sparse: run many
-/// frames (--frames 20000) to see small per-frame allocations. The listener itself allocates on the
-/// runtime's event thread, not on the frame thread that is measured.
+/// frames (--frames 20000) to see small per-frame allocations. The listener can add a few bytes of its
+/// own to the measured thread: take the byte figures from a run without it.
 /// </summary>
 public sealed class AllocationTrace : EventListener
 {
