@@ -35,6 +35,10 @@ public abstract class Component
     internal bool EnabledCalled;
     public bool IsDestroyed { get; internal set; }
     internal HookMask Hooks;
+    // Routines and delayed calls the scheduler holds for this component (finished ones until it drops
+    // them), so stopping and cancelling skip the scheduler's lists for the many that have none.
+    internal int ScheduledRoutines;
+    internal int ScheduledCalls;
 
     public bool Enabled
     {

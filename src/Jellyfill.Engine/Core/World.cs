@@ -24,7 +24,11 @@ public sealed class World : IDisposable
     private readonly List<Component> _physicsSteppers = new();
     private List<Component> _startQueue = new();
     private List<Component> _startQueueNext = new();
-    private readonly List<SceneObject> _destroyObjects = new();
+    private List<SceneObject> _destroyObjects = new();
+    private List<SceneObject> _destroyBatch = new();
+    // Child snapshots of the trees being destroyed, one list per depth, reused frame after frame.
+    private readonly List<List<Transform>> _childSnapshots = new();
+    private int _snapshotDepth;
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _wakeQueue = new();
     private readonly Dictionary<Type, IFrameSystem> _systems = new();
@@ -282,9 +286,10 @@ public sealed class World : IDisposable
         {
             for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
             _destroyComponents.Clear();
-            var batch = _destroyObjects.ToArray();
-            _destroyObjects.Clear();
-            foreach (var obj in batch) DestroyTreeNow(obj, detach: true);
+            // Requests made by the hooks below go to the other list, for the next round.
+            (_destroyBatch, _destroyObjects) = (_destroyObjects, _destroyBatch);
+            for (int i = 0; i < _destroyBatch.Count; i++) DestroyTreeNow(_destroyBatch[i], detach: true);
+            _destroyBatch.Clear();
         }
         if (_compactNeeded) Compact();
     }
@@ -321,7 +326,21 @@ public sealed class World : IDisposable
             Scheduler.Forget(c);
         }
         obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.ChildList.ToArray()) DestroyTreeRecursive(child.SceneObject, active);
+        var children = obj.Transform.ChildList;
+        if (children.Count == 0) return;
+        // The hooks of a child may change its parent's child list: walk a snapshot.
+        if (_snapshotDepth == _childSnapshots.Count) _childSnapshots.Add(new List<Transform>());
+        var snapshot = _childSnapshots[_snapshotDepth++];
+        snapshot.AddRange(children);
+        try
+        {
+            for (int i = 0; i < snapshot.Count; i++) DestroyTreeRecursive(snapshot[i].SceneObject, active);
+        }
+        finally
+        {
+            snapshot.Clear();
+            _snapshotDepth--;
+        }
     }
 
     private void Compact()
