@@ -365,10 +365,15 @@ public sealed class World : IDisposable
         }
     }
 
+    private void TakeStartSnapshot()
+    {
+        (_startQueue, _startQueueNext) = (_startQueueNext, _startQueue);
+    }
+
     internal void RunStarts()
     {
-        // Components that woke before this point start now; those woken during the starts wait a frame.
-        (_startQueue, _startQueueNext) = (_startQueueNext, _startQueue);
+        // The set was taken when the frame began (TakeStartSnapshot): whatever woke during this frame,
+        // in physics hooks, pointer handlers or the starts themselves, starts in the next one.
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
@@ -410,6 +415,7 @@ public sealed class World : IDisposable
         MakeCurrent();
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
+        TakeStartSnapshot();
 
         int steps = Time.TakePhysicsSteps();
         for (int s = 0; s < steps; s++)

@@ -150,4 +150,25 @@ public class LifecycleTests
 
         Assert.Equal(new[] { "live.disable", "dormant.wake", "dormant.enable" }, Recorder.Events);
     }
+
+    private sealed class EarlySpawner : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.EarlyUpdate;
+        public void Attach(World world) { }
+        public void Step(World world)
+        {
+            if (world.Time.FrameCount == 2) new SceneObject("early").AddComponent(new Recorder { Id = "e" });
+        }
+    }
+
+    [Fact]
+    public void Objects_made_before_the_starts_of_a_frame_still_start_in_the_next_frame()
+    {
+        // Pointer handlers run early in the frame; what they create must wait a frame like anything else.
+        using var w = TestWorld.Create();
+        Recorder.Events.Clear();
+        w.World.GetSystem<EarlySpawner>();
+        w.RunFrames(3);
+        Assert.Equal(new[] { "e.wake", "e.enable", "e.start@3", "e.update@3", "e.late@3" }, Recorder.Events);
+    }
 }
