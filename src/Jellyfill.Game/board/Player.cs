@@ -208,6 +208,11 @@ public partial class Player : Component
     {
         var slots = baseTray.baseContents;
         var list = baseTray.GamePiecesList;
+        // Landings re-enable taps without a tray check while the jars move, so a tap can arrive with
+        // every base taken: it must not push an eighth piece onto a seven-base tray.
+        if (list.Count >= baseTray._baseAmount) return null;
+        // Only the insertion that completes three marks a piece; an undone piece tapped again starts clean.
+        thisPiece.triplet = false;
         Transform result = null;
         for (int k = 0; k < slots.Count && k < baseTray._baseAmount; k++)
         {
