@@ -68,9 +68,7 @@ public sealed class Rigidbody : Component
         get => _isKinematic;
         set
         {
-            if (_isKinematic == value) return;
-            _isKinematic = value;
-            WakeUp();
+            if (Field.Set(ref _isKinematic, value)) WakeUp();
         }
     }
 

@@ -23,9 +23,7 @@ public sealed class ContentSizeFitter : Component
         get => _horizontal;
         set
         {
-            if (_horizontal == value) return;
-            _horizontal = value;
-            MarkDirty();
+            if (Field.Set(ref _horizontal, value)) MarkDirty();
         }
     }
 
@@ -34,9 +32,7 @@ public sealed class ContentSizeFitter : Component
         get => _vertical;
         set
         {
-            if (_vertical == value) return;
-            _vertical = value;
-            MarkDirty();
+            if (Field.Set(ref _vertical, value)) MarkDirty();
         }
     }
 
@@ -48,10 +44,7 @@ public sealed class ContentSizeFitter : Component
         rt.SetSizeWithCurrentAnchors(axis, size);
     }
 
-    private void MarkDirty()
-    {
-        if (SceneObject != null && Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
-    }
+    private void MarkDirty() => LayoutRebuilder.MarkOwnLayout(this);
 
     protected internal override void OnEnabled() => MarkDirty();
     protected internal override void OnDisabled() => MarkDirty();

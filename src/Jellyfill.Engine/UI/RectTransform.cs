@@ -49,9 +49,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _anchorMin;
         set
         {
-            if (_anchorMin == value) return;
-            _anchorMin = value;
-            Recalculate(false);
+            if (Field.Set(ref _anchorMin, value)) Recalculate(false);
         }
     }
 
@@ -60,9 +58,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _anchorMax;
         set
         {
-            if (_anchorMax == value) return;
-            _anchorMax = value;
-            Recalculate(false);
+            if (Field.Set(ref _anchorMax, value)) Recalculate(false);
         }
     }
 
@@ -71,9 +67,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _pivot;
         set
         {
-            if (_pivot == value) return;
-            _pivot = value;
-            Recalculate(true);
+            if (Field.Set(ref _pivot, value)) Recalculate(true);
         }
     }
 
@@ -90,9 +84,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _anchored;
         set
         {
-            if (_anchored == value) return;
-            _anchored = value;
-            WriteLocalPosition(ParentRect());
+            if (Field.Set(ref _anchored, value)) WriteLocalPosition(ParentRect());
         }
     }
 
@@ -102,9 +94,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _sizeDelta;
         set
         {
-            if (_sizeDelta == value) return;
-            _sizeDelta = value;
-            Recalculate(false);
+            if (Field.Set(ref _sizeDelta, value)) Recalculate(false);
         }
     }
 

@@ -37,10 +37,7 @@ public sealed class Text : Graphic, ILayoutElement
         get => _content;
         set
         {
-            value ??= "";
-            if (ReferenceEquals(_content, value) || _content == value) return;
-            _content = value;
-            Changed();
+            if (Field.Set(ref _content, value ?? "")) Changed();
         }
     }
 
@@ -50,9 +47,7 @@ public sealed class Text : Graphic, ILayoutElement
         get => _fontSize;
         set
         {
-            if (_fontSize == value || !(value > 0)) return;
-            _fontSize = value;
-            Changed();
+            if (value > 0 && Field.Set(ref _fontSize, value)) Changed();
         }
     }
 
@@ -61,9 +56,7 @@ public sealed class Text : Graphic, ILayoutElement
         get => _alignment;
         set
         {
-            if (_alignment == value) return;
-            _alignment = value;
-            Changed();
+            if (Field.Set(ref _alignment, value)) Changed();
         }
     }
 
@@ -73,9 +66,7 @@ public sealed class Text : Graphic, ILayoutElement
         get => _wrap;
         set
         {
-            if (_wrap == value) return;
-            _wrap = value;
-            Changed();
+            if (Field.Set(ref _wrap, value)) Changed();
         }
     }
 
@@ -84,9 +75,7 @@ public sealed class Text : Graphic, ILayoutElement
         get => _bold;
         set
         {
-            if (_bold == value) return;
-            _bold = value;
-            Changed();
+            if (Field.Set(ref _bold, value)) Changed();
         }
     }
 
@@ -96,9 +85,7 @@ public sealed class Text : Graphic, ILayoutElement
         get => _richText;
         set
         {
-            if (_richText == value) return;
-            _richText = value;
-            Changed();
+            if (Field.Set(ref _richText, value)) Changed();
         }
     }
 
@@ -108,9 +95,7 @@ public sealed class Text : Graphic, ILayoutElement
         get => _lineSpacing;
         set
         {
-            if (_lineSpacing == value || !(value > 0)) return;
-            _lineSpacing = value;
-            Changed();
+            if (value > 0 && Field.Set(ref _lineSpacing, value)) Changed();
         }
     }
 
@@ -208,16 +193,9 @@ public sealed class Text : Graphic, ILayoutElement
     {
         _layoutDirty = true;
         _measureDirty = true;
-        if (SceneObject != null && Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
+        LayoutRebuilder.MarkOwnLayout(this);
     }
 
-    protected internal override void OnEnabled()
-    {
-        if (Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
-    }
-
-    protected internal override void OnDisabled()
-    {
-        if (Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
-    }
+    protected internal override void OnEnabled() => LayoutRebuilder.MarkOwnLayout(this);
+    protected internal override void OnDisabled() => LayoutRebuilder.MarkOwnLayout(this);
 }
