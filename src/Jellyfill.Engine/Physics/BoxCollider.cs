@@ -19,8 +19,7 @@ public sealed class BoxCollider : Collider
         get => _center;
         set
         {
-            _center = value;
-            ShapeChanged();
+            if (Field.Set(ref _center, value)) ShapeChanged();
         }
     }
 
@@ -29,8 +28,7 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
-            _size = value;
-            ShapeChanged();
+            if (Field.Set(ref _size, value)) ShapeChanged();
         }
     }
 

@@ -25,8 +25,7 @@ public sealed class CapsuleCollider : Collider
         get => _center;
         set
         {
-            _center = value;
-            ShapeChanged();
+            if (Field.Set(ref _center, value)) ShapeChanged();
         }
     }
 
@@ -35,8 +34,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            _radius = value;
-            ShapeChanged();
+            if (Field.Set(ref _radius, value)) ShapeChanged();
         }
     }
 
@@ -45,8 +43,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            _height = value;
-            ShapeChanged();
+            if (Field.Set(ref _height, value)) ShapeChanged();
         }
     }
 
@@ -55,8 +52,7 @@ public sealed class CapsuleCollider : Collider
         get => _direction;
         set
         {
-            _direction = Math.Clamp(value, 0, 2);
-            ShapeChanged();
+            if (Field.Set(ref _direction, Math.Clamp(value, 0, 2))) ShapeChanged();
         }
     }
 

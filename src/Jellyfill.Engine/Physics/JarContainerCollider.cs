@@ -32,8 +32,7 @@ public sealed class JarContainerCollider : Collider
         get => _bottom;
         set
         {
-            _bottom = value;
-            ShapeChanged();
+            if (Field.Set(ref _bottom, value)) ShapeChanged();
         }
     }
 
@@ -42,8 +41,7 @@ public sealed class JarContainerCollider : Collider
         get => _innerRadius;
         set
         {
-            _innerRadius = MathF.Max(0f, value);
-            ShapeChanged();
+            if (Field.Set(ref _innerRadius, MathF.Max(0f, value))) ShapeChanged();
         }
     }
 
@@ -53,8 +51,7 @@ public sealed class JarContainerCollider : Collider
         get => _height;
         set
         {
-            _height = MathF.Max(0f, value);
-            ShapeChanged();
+            if (Field.Set(ref _height, MathF.Max(0f, value))) ShapeChanged();
         }
     }
 
@@ -63,8 +60,7 @@ public sealed class JarContainerCollider : Collider
         get => _wallThickness;
         set
         {
-            _wallThickness = MathF.Max(0f, value);
-            ShapeChanged();
+            if (Field.Set(ref _wallThickness, MathF.Max(0f, value))) ShapeChanged();
         }
     }
 
@@ -73,8 +69,7 @@ public sealed class JarContainerCollider : Collider
         get => _floorThickness;
         set
         {
-            _floorThickness = MathF.Max(0f, value);
-            ShapeChanged();
+            if (Field.Set(ref _floorThickness, MathF.Max(0f, value))) ShapeChanged();
         }
     }
 

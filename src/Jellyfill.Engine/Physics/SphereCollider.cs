@@ -17,8 +17,7 @@ public sealed class SphereCollider : Collider
         get => _center;
         set
         {
-            _center = value;
-            ShapeChanged();
+            if (Field.Set(ref _center, value)) ShapeChanged();
         }
     }
 
@@ -27,8 +26,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            _radius = value;
-            ShapeChanged();
+            if (Field.Set(ref _radius, value)) ShapeChanged();
         }
     }
 
