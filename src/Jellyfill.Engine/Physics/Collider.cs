@@ -20,14 +20,14 @@ namespace Jellyfill.Engine.Physics;
 ///   parents is ignored.
 /// - A tap in the headless harness aims at the centre of <see cref="WorldBounds"/> seen by the main camera.
 /// </summary>
-public abstract class Collider : Component, IScreenTarget
+public abstract class Collider : Component, IScreenTarget, IPhysicsMember
 {
     private int _shapeVersion = -1;
     private bool _shapeDirty = true;
     private Bounds _bounds;
     private PhysicsWorld? _physics;
 
-    internal int RegistryIndex = -1;
+    int IPhysicsMember.RegistryIndex { get; set; } = -1;
     /// <summary>The body this collider moved with in the last physics step (refreshed every step).</summary>
     internal Rigidbody? StepBody;
 
@@ -135,7 +135,7 @@ public abstract class Collider : Component, IScreenTarget
         {
             var components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody body && body.RegistryIndex >= 0) return body;
+                if (components[i] is Rigidbody body && body.IsRegistered) return body;
         }
         return null;
     }

@@ -121,41 +121,35 @@ public sealed class PhysicsWorld : IFrameSystem
 
     // ---- registry ---------------------------------------------------------------------------
 
-    internal void AddCollider(Collider c)
-    {
-        if (c.RegistryIndex >= 0) return;
-        c.RegistryIndex = _colliders.Count;
-        _colliders.Add(c);
-    }
+    internal void AddCollider(Collider c) => Register(_colliders, c);
 
     internal void RemoveCollider(Collider c)
     {
-        int i = c.RegistryIndex;
-        if (i < 0 || i >= _colliders.Count || _colliders[i] != c) return;
-        int last = _colliders.Count - 1;
-        _colliders[i] = _colliders[last];
-        _colliders[i].RegistryIndex = i;
-        _colliders.RemoveAt(last);
-        c.RegistryIndex = -1;
-        c.StepBody = null;
+        if (Unregister(_colliders, c)) c.StepBody = null;
     }
 
-    internal void AddBody(Rigidbody b)
+    internal void AddBody(Rigidbody b) => Register(_bodies, b);
+
+    internal void RemoveBody(Rigidbody b) => Unregister(_bodies, b);
+
+    private static void Register<T>(List<T> list, T member) where T : class, IPhysicsMember
     {
-        if (b.RegistryIndex >= 0) return;
-        b.RegistryIndex = _bodies.Count;
-        _bodies.Add(b);
+        if (member.RegistryIndex >= 0) return;
+        member.RegistryIndex = list.Count;
+        list.Add(member);
     }
 
-    internal void RemoveBody(Rigidbody b)
+    // The last member fills the hole: O(1), and the order of the rest does not matter to the step.
+    private static bool Unregister<T>(List<T> list, T member) where T : class, IPhysicsMember
     {
-        int i = b.RegistryIndex;
-        if (i < 0 || i >= _bodies.Count || _bodies[i] != b) return;
-        int last = _bodies.Count - 1;
-        _bodies[i] = _bodies[last];
-        _bodies[i].RegistryIndex = i;
-        _bodies.RemoveAt(last);
-        b.RegistryIndex = -1;
+        int i = member.RegistryIndex;
+        if (i < 0 || i >= list.Count || list[i] != member) return false;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list[i].RegistryIndex = i;
+        list.RemoveAt(last);
+        member.RegistryIndex = -1;
+        return true;
     }
 
     // ---- simulation -------------------------------------------------------------------------
@@ -462,4 +456,10 @@ public sealed class PhysicsWorld : IFrameSystem
             b.Acceleration = Vector3.Zero;
         }
     }
+}
+
+/// <summary>A collider or body in the <see cref="PhysicsWorld"/>'s lists: it keeps its own index there, so leaving is O(1).</summary>
+internal interface IPhysicsMember
+{
+    int RegistryIndex { get; set; }
 }
