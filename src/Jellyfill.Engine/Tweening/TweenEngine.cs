@@ -102,26 +102,26 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         while (_buffers.Count < paths) _buffers.Push(new PathBuffer(PointsPerBuffer, ArcPerBuffer));
     }
 
-    internal SequenceItem[] TakeItems()
-    {
-        if (_itemLists.Count > 0) return _itemLists.Pop();
-        if (!_itemListsRanOut)
-        {
-            _itemListsRanOut = true;
-            Log.Info("Sequence item lists are all in use; making more as needed (Tweens.Reserve(count, sequences: n) makes them ahead).");
-        }
-        return new SequenceItem[ItemsPerList];
-    }
+    internal SequenceItem[] TakeItems() =>
+        TryTake(_itemLists, ref _itemListsRanOut, "Sequence item lists are all in use; making more as needed (Tweens.Reserve(count, sequences: n) makes them ahead).", out var items)
+            ? items
+            : new SequenceItem[ItemsPerList];
 
-    internal PathBuffer TakeBuffer()
+    internal PathBuffer TakeBuffer() =>
+        TryTake(_buffers, ref _buffersRanOut, "Path buffers are all in use; making more as needed (Tweens.Reserve(count, paths: n) makes them ahead).", out var buffer)
+            ? buffer
+            : new PathBuffer(PointsPerBuffer, ArcPerBuffer);
+
+    /// <summary>Takes a pooled item; an empty pool says so in the log the first time, then the caller makes one.</summary>
+    private static bool TryTake<T>(Stack<T> pool, ref bool ranOut, string ranOutMessage, out T item)
     {
-        if (_buffers.Count > 0) return _buffers.Pop();
-        if (!_buffersRanOut)
+        if (pool.TryPop(out item!)) return true;
+        if (!ranOut)
         {
-            _buffersRanOut = true;
-            Log.Info("Path buffers are all in use; making more as needed (Tweens.Reserve(count, paths: n) makes them ahead).");
+            ranOut = true;
+            Log.Info(ranOutMessage);
         }
-        return new PathBuffer(PointsPerBuffer, ArcPerBuffer);
+        return false;
     }
 
     // ---- the frame step ---------------------------------------------------------------------
@@ -863,35 +863,25 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         {
             var s = _active[i];
             if (s.Dead || s.Parent != null) continue;
-            if (ReferenceEquals(s.Target, target))
-            {
-                Kill(s, complete);
-                killed++;
-            }
-            else if (s.Kind == TweenKind.Sequence)
-            {
-                killed += KillChildren(s, target, complete);
-            }
+            killed += KillWithTarget(s, target, complete);
         }
         return killed;
     }
 
-    private int KillChildren(TweenState seq, object target, bool complete)
+    /// <summary>Kills the tween if it has this target, else any tweens nested in it that do.</summary>
+    private int KillWithTarget(TweenState s, object target, bool complete)
     {
-        int killed = 0;
-        for (int i = 0; i < seq.ItemCount; i++)
+        if (ReferenceEquals(s.Target, target))
         {
-            var child = seq.Items[i].Tween;
-            if (child == null || child.Dead) continue;
-            if (ReferenceEquals(child.Target, target))
-            {
-                Kill(child, complete);
-                killed++;
-            }
-            else if (child.Kind == TweenKind.Sequence)
-            {
-                killed += KillChildren(child, target, complete);
-            }
+            Kill(s, complete);
+            return 1;
+        }
+        if (s.Kind != TweenKind.Sequence) return 0;
+        int killed = 0;
+        for (int i = 0; i < s.ItemCount; i++)
+        {
+            var child = s.Items[i].Tween;
+            if (child != null && !child.Dead) killed += KillWithTarget(child, target, complete);
         }
         return killed;
     }
@@ -904,19 +894,20 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         {
             var s = _active[i];
             if (s.Dead || s.Parent != null) continue;
-            if (ReferenceEquals(s.Target, target) || (s.Kind == TweenKind.Sequence && HasChildWith(s, target))) return true;
+            if (HasTarget(s, target)) return true;
         }
         return false;
     }
 
-    private static bool HasChildWith(TweenState seq, object target)
+    /// <summary>The tween, or a nested one still to finish, has this target.</summary>
+    private static bool HasTarget(TweenState s, object target)
     {
-        for (int i = 0; i < seq.ItemCount; i++)
+        if (ReferenceEquals(s.Target, target)) return true;
+        if (s.Kind != TweenKind.Sequence) return false;
+        for (int i = 0; i < s.ItemCount; i++)
         {
-            var child = seq.Items[i].Tween;
-            if (child == null || child.Dead || child.Completed) continue;
-            if (ReferenceEquals(child.Target, target)) return true;
-            if (child.Kind == TweenKind.Sequence && HasChildWith(child, target)) return true;
+            var child = s.Items[i].Tween;
+            if (child != null && !child.Dead && !child.Completed && HasTarget(child, target)) return true;
         }
         return false;
     }
