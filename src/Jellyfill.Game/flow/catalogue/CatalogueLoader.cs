@@ -164,6 +164,17 @@ public static class CatalogueLoader
 
     private static void BuildPalettes(CatalogueData data, CatalogueContent content)
     {
+        AddPalettes(data, content);
+        if (!string.IsNullOrEmpty(data.defaultPalette) && content.Palettes.TryGetValue(data.defaultPalette, out var def))
+            content.DefaultPalette = def;
+        else if (data.palettes.Count > 0 || !string.IsNullOrEmpty(data.defaultPalette))
+            Error(content, "defaultPalette", $"'{data.defaultPalette}' names no usable palette; levels outside every group keep the scene's colours");
+        AddPaletteGroups(data, content);
+    }
+
+    /// <summary>Every usable palette by name; a slot's surface a palette leaves out comes from the default palette.</summary>
+    private static void AddPalettes(CatalogueData data, CatalogueContent content)
+    {
         int slots = PaletteSetter.SlotNames.Length;
         PaletteData defaultData = null;
         foreach (var p in data.palettes)
@@ -208,12 +219,11 @@ public static class CatalogueLoader
             if (!surfacesOk) continue;
             content.Palettes[p.name] = BuildPalette(p, defaultData);
         }
+    }
 
-        if (!string.IsNullOrEmpty(data.defaultPalette) && content.Palettes.TryGetValue(data.defaultPalette, out var def))
-            content.DefaultPalette = def;
-        else if (data.palettes.Count > 0 || !string.IsNullOrEmpty(data.defaultPalette))
-            Error(content, "defaultPalette", $"'{data.defaultPalette}' names no usable palette; levels outside every group keep the scene's colours");
-
+    /// <summary>The palette groups, in ascending start order, each naming a usable palette.</summary>
+    private static void AddPaletteGroups(CatalogueData data, CatalogueContent content)
+    {
         int lastStart = int.MinValue;
         for (int g = 0; g < data.paletteGroups.Count; g++)
         {
