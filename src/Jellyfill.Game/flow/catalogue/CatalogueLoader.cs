@@ -37,12 +37,6 @@ public static class CatalogueLoader
     private const float DefaultGlossiness = 0.25f;
     private const float DefaultRim = 0.15f;
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Loads the catalogue from <paramref name="contentDir"/>; with <paramref name="log"/>
     /// every error and warning also goes to the engine log.</summary>
     public static CatalogueContent Load(string contentDir, bool log = true)
@@ -108,16 +102,9 @@ public static class CatalogueLoader
 
         try
         {
-            using var document = JsonDocument.Parse(json, DocumentOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Error(content, "", "the file must hold one JSON object { ... }");
+            using var document = JsonDocument.Parse(json, JsonShapeChecker.DocumentOptions);
+            if (!JsonShapeChecker.CheckFile(document.RootElement, typeof(CatalogueData), (field, problem) => Error(content, field, problem)))
                 return null;
-            }
-            var problems = new List<KeyValuePair<string, string>>();
-            JsonShapeChecker.Check(document.RootElement, typeof(CatalogueData), "", problems);
-            foreach (var p in problems) Error(content, p.Key, p.Value);
-            if (problems.Count > 0) return null;
             var data = document.RootElement.Deserialize<CatalogueData>(ContentJson.Options);
             if (data == null) Error(content, "", "the file holds null");
             else
