@@ -12,33 +12,20 @@ namespace Jellyfill.Engine.Core;
 internal static class Field
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool Set(ref float field, float value)
-    {
-        if (field == value) return false;
-        field = value;
-        return true;
-    }
+    public static bool Set(ref float field, float value) => field != value && Store(ref field, value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool Set(ref Vector2 field, Vector2 value)
-    {
-        if (field == value) return false;
-        field = value;
-        return true;
-    }
+    public static bool Set(ref Vector2 field, Vector2 value) => field != value && Store(ref field, value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool Set(ref Vector3 field, Vector3 value)
-    {
-        if (field == value) return false;
-        field = value;
-        return true;
-    }
+    public static bool Set(ref Vector3 field, Vector3 value) => field != value && Store(ref field, value);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool Set<T>(ref T field, T value)
+    public static bool Set<T>(ref T field, T value) => !EqualityComparer<T>.Default.Equals(field, value) && Store(ref field, value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Store<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
         field = value;
         return true;
     }
