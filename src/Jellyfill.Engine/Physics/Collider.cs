@@ -101,8 +101,11 @@ public abstract class Collider : Component, IScreenTarget, IPhysicsMember
     /// <summary>Most contacts one shape reports against one sphere.</summary>
     internal const int MaxContacts = 4;
 
-    /// <summary>Marks the cached world shape stale after a shape parameter changed.</summary>
-    private protected void ShapeChanged() => _shapeDirty = true;
+    /// <summary>Stores a shape parameter; a changed one marks the cached world shape stale.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        if (Field.Set(ref field, value)) _shapeDirty = true;
+    }
 
     /// <summary>Brings the cached world shape up to date with the transform (cheap when nothing moved).</summary>
     internal void RefreshShape()
