@@ -18,23 +18,8 @@ public sealed class ContentSizeFitter : Component
     private FitMode _horizontal;
     private FitMode _vertical;
 
-    public FitMode HorizontalFit
-    {
-        get => _horizontal;
-        set
-        {
-            if (Field.Set(ref _horizontal, value)) MarkDirty();
-        }
-    }
-
-    public FitMode VerticalFit
-    {
-        get => _vertical;
-        set
-        {
-            if (Field.Set(ref _vertical, value)) MarkDirty();
-        }
-    }
+    public FitMode HorizontalFit { get => _horizontal; set { if (Field.Set(ref _horizontal, value)) MarkDirty(); } }
+    public FitMode VerticalFit { get => _vertical; set { if (Field.Set(ref _vertical, value)) MarkDirty(); } }
 
     internal void SetLayoutAxis(RectTransform rt, int axis)
     {

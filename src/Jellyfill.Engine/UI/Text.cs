@@ -32,72 +32,21 @@ public sealed class Text : Graphic, ILayoutElement
 
     private UiSystem? _ui;
 
-    public string Content
-    {
-        get => _content;
-        set
-        {
-            if (Field.Set(ref _content, value ?? "")) Changed();
-        }
-    }
+    public string Content { get => _content; set => Set(ref _content, value ?? ""); }
 
     /// <summary>Font size in UI units (reference pixels).</summary>
-    public float FontSize
-    {
-        get => _fontSize;
-        set
-        {
-            if (value > 0 && Field.Set(ref _fontSize, value)) Changed();
-        }
-    }
-
-    public TextAnchor Alignment
-    {
-        get => _alignment;
-        set
-        {
-            if (Field.Set(ref _alignment, value)) Changed();
-        }
-    }
+    public float FontSize { get => _fontSize; set { if (value > 0) Set(ref _fontSize, value); } }
+    public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value); }
 
     /// <summary>Break lines to fit the rect's width (otherwise only at line breaks in the content).</summary>
-    public bool Wrap
-    {
-        get => _wrap;
-        set
-        {
-            if (Field.Set(ref _wrap, value)) Changed();
-        }
-    }
-
-    public bool Bold
-    {
-        get => _bold;
-        set
-        {
-            if (Field.Set(ref _bold, value)) Changed();
-        }
-    }
+    public bool Wrap { get => _wrap; set => Set(ref _wrap, value); }
+    public bool Bold { get => _bold; set => Set(ref _bold, value); }
 
     /// <summary>Read tags in the content; when off every character shows as written.</summary>
-    public bool RichText
-    {
-        get => _richText;
-        set
-        {
-            if (Field.Set(ref _richText, value)) Changed();
-        }
-    }
+    public bool RichText { get => _richText; set => Set(ref _richText, value); }
 
     /// <summary>Multiplies the font's line height.</summary>
-    public float LineSpacing
-    {
-        get => _lineSpacing;
-        set
-        {
-            if (value > 0 && Field.Set(ref _lineSpacing, value)) Changed();
-        }
-    }
+    public float LineSpacing { get => _lineSpacing; set { if (value > 0) Set(ref _lineSpacing, value); } }
 
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 1f);
 
@@ -187,6 +136,11 @@ public sealed class Text : Graphic, ILayoutElement
             _ui ??= World.GetSystem<UiSystem>();
             return _ui.FontMetrics;
         }
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (Field.Set(ref field, value)) Changed();
     }
 
     private void Changed()
