@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Engine.Physics;
@@ -350,12 +351,8 @@ public sealed class PhysicsWorld : IFrameSystem
             for (int k = 0; k < _contactCount; k++)
             {
                 ref var c = ref _contacts[k];
-                var a = _bodies[c.A];
-                var b = c.B >= 0 ? _bodies[c.B] : null;
-                float invA = a.InvMass;
-                float invB = b?.InvMass ?? 0f;
+                if (!Movable(c, out var a, out var b, out float invA, out float invB)) continue;
                 float invSum = invA + invB;
-                if (invSum <= 0f) continue;
 
                 // Normal: no approach beyond closing the gap in this part, or the bounce speed.
                 float vn = Vector3.Dot(RelativeVelocity(c), c.Normal);
@@ -393,6 +390,18 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    /// <summary>The contact's bodies (<paramref name="b"/> null against a fixed collider) and their inverse
+    /// masses; false when neither can move, so there is nothing to solve.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Movable(in Contact c, out Rigidbody a, out Rigidbody? b, out float invA, out float invB)
+    {
+        a = _bodies[c.A];
+        b = c.B >= 0 ? _bodies[c.B] : null;
+        invA = a.InvMass;
+        invB = b?.InvMass ?? 0f;
+        return invA + invB > 0f;
+    }
+
     private static void Apply(Rigidbody a, Rigidbody? b, Vector3 impulse, float invA, float invB)
     {
         a.V += impulse * invA;
@@ -415,12 +424,8 @@ public sealed class PhysicsWorld : IFrameSystem
             for (int k = 0; k < _contactCount; k++)
             {
                 ref var c = ref _contacts[k];
-                var a = _bodies[c.A];
-                var b = c.B >= 0 ? _bodies[c.B] : null;
-                float invA = a.InvMass;
-                float invB = b?.InvMass ?? 0f;
+                if (!Movable(c, out var a, out var b, out float invA, out float invB)) continue;
                 float invSum = invA + invB;
-                if (invSum <= 0f) continue;
                 var moved = a.SimCentre - a.DetectCentre;
                 if (b != null) moved -= b.SimCentre - b.DetectCentre;
                 float overlap = -(c.Separation + Vector3.Dot(moved, c.Normal)) - PenetrationSlop;
