@@ -34,17 +34,6 @@ public sealed class KeyValueStore
     public void SetFloat(string key, float value) => Set(_floats, key, value);
     public void SetString(string key, string value) => Set(_strings, key, value ?? "");
 
-    // A key holds one kind at a time, as a preferences store does: writing one kind drops the others.
-    private void Set<T>(Dictionary<string, T> kind, string key, T value)
-    {
-        if (!ReferenceEquals(kind, _ints) && _ints.Remove(key)) _dirty = true;
-        if (!ReferenceEquals(kind, _floats) && _floats.Remove(key)) _dirty = true;
-        if (!ReferenceEquals(kind, _strings) && _strings.Remove(key)) _dirty = true;
-        if (kind.TryGetValue(key, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return;
-        kind[key] = value;
-        _dirty = true;
-    }
-
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)
@@ -94,6 +83,17 @@ public sealed class KeyValueStore
         {
             Log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
         }
+    }
+
+    // A key holds one kind at a time, as a preferences store does: writing one kind drops the others.
+    private void Set<T>(Dictionary<string, T> kind, string key, T value)
+    {
+        if (!ReferenceEquals(kind, _ints) && _ints.Remove(key)) _dirty = true;
+        if (!ReferenceEquals(kind, _floats) && _floats.Remove(key)) _dirty = true;
+        if (!ReferenceEquals(kind, _strings) && _strings.Remove(key)) _dirty = true;
+        if (kind.TryGetValue(key, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return;
+        kind[key] = value;
+        _dirty = true;
     }
 
     private static JsonObject ToObject<T>(Dictionary<string, T> map, Func<T, JsonNode?> make)

@@ -64,6 +64,24 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public void Step(World world) => Simulate(world.Time.DeltaTime);
 
+    /// <summary>Advances every body by <paramref name="dt"/> seconds (the frame loop passes the fixed step).</summary>
+    public void Simulate(float dt)
+    {
+        if (!(dt > 0f) || !AnyMovableBody()) return;
+        Prepare();
+        int parts = Math.Max(1, Substeps);
+        float h = dt / parts;
+        for (int s = 0; s < parts; s++)
+        {
+            IntegrateVelocities(h);
+            GatherContacts(h);
+            SolveVelocities(h);
+            IntegratePositions(h);
+            PushApart();
+        }
+        Finish(dt);
+    }
+
     // ---- ray casts ------------------------------------------------------------------------
 
     /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> on colliders whose layer is in
@@ -166,24 +184,6 @@ public sealed class PhysicsWorld : IFrameSystem
         public float BounceSpeed;
         public float NormalImpulse;
         public Vector3 TangentImpulse;
-    }
-
-    /// <summary>Advances every body by <paramref name="dt"/> seconds (the frame loop passes the fixed step).</summary>
-    public void Simulate(float dt)
-    {
-        if (!(dt > 0f) || !AnyMovableBody()) return;
-        Prepare();
-        int parts = Math.Max(1, Substeps);
-        float h = dt / parts;
-        for (int s = 0; s < parts; s++)
-        {
-            IntegrateVelocities(h);
-            GatherContacts(h);
-            SolveVelocities(h);
-            IntegratePositions(h);
-            PushApart();
-        }
-        Finish(dt);
     }
 
     // Frozen (kinematic) bodies need no step at all; a board full of them costs nothing.
