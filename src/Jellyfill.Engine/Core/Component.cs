@@ -45,9 +45,7 @@ public abstract class Component
         get => _enabled;
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
-            World.OnComponentEnabledChanged(this);
+            if (Field.Set(ref _enabled, value)) World.OnComponentEnabledChanged(this);
         }
     }
 

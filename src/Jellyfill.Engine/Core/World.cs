@@ -355,15 +355,7 @@ public sealed class World : IDisposable
 
     // ---- frame phases (called by the frame loop) ------------------------------------------
 
-    internal void RunPhysicsStepHooks()
-    {
-        int count = _physicsSteppers.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _physicsSteppers[i];
-            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnPhysicsStep());
-        }
-    }
+    internal void RunPhysicsStepHooks() => RunHook(_physicsSteppers, static x => x.OnPhysicsStep());
 
     private void TakeStartSnapshot()
     {
@@ -389,23 +381,18 @@ public sealed class World : IDisposable
         _startQueue.Clear();
     }
 
-    internal void RunUpdates()
-    {
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _updaters[i];
-            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnUpdate());
-        }
-    }
+    internal void RunUpdates() => RunHook(_updaters, static x => x.OnUpdate());
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunHook(_lateUpdaters, static x => x.OnLateUpdate());
+
+    // Components woken by a hook join the end of the list; they have not started, so the walk stops where the list ended.
+    private static void RunHook(List<Component> components, Action<Component> hook)
     {
-        int count = _lateUpdaters.Count;
+        int count = components.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _lateUpdaters[i];
-            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnLateUpdate());
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, hook);
         }
     }
 
@@ -439,7 +426,6 @@ public sealed class World : IDisposable
         FlushDestroys();
         Scenes.ApplyPendingLoad();
         Store.FlushIfDirty();
-        Input.EndFrame();
     }
 
     /// <summary>Hook exceptions are logged and never stop the frame.</summary>
