@@ -2,15 +2,19 @@ namespace Jellyfill.Bench;
 
 /// <summary>
 /// Benchmarks of the engine and the game, one mode per first argument:
-/// <c>dotnet run -c Release --project bench/Jellyfill.Bench -- tweens [--frames N] [--warmup N] [--count N]</c>.
-/// A new benchmark is a class with a Run(string[] options) method returning the exit code, plus a
-/// line in <see cref="Modes"/>.
+/// <c>dotnet run -c Release --project bench/Jellyfill.Bench -- &lt;mode&gt; [--frames N] [--warmup N]</c>,
+/// or <c>all</c> for every mode in turn and a table of their figures. A new benchmark is a class with a
+/// Run(string[] options) method returning the exit code, plus a line in <see cref="Modes"/>.
 /// </summary>
 public static class Program
 {
     private static readonly (string Name, string Summary, Func<string[], int> Run)[] Modes =
     {
-        ("tweens", "frame cost and allocations with 10,000 concurrent tweens", TweenBench.Run),
+        ("tweens", "10,000 concurrent tweens [--count N]", TweenBench.Run),
+        ("ui", "a canvas of ~200 graphics: counters, buttons, images, toggles, sliders, a scroll view; scripted pointer; draw list", UiBench.Run),
+        ("animation", "300 animators (clips, events, crossfaded triggers) and 40 looping particle effects", AnimationBench.Run),
+        ("physics", "100 colliders, 50 ray casts a frame through the camera, 3 jars filled with a dozen balls over and over", PhysicsBench.Run),
+        ("scene", "2,000 objects with updates, routines and delayed calls by name; 8 pieces a frame made and destroyed through a template [--spawns N]", SceneBench.Run),
     };
 
     public static int Main(string[] args)
@@ -20,6 +24,7 @@ public static class Program
             PrintUsage();
             return args.Length == 0 ? 2 : 0;
         }
+        if (string.Equals(args[0], "all", StringComparison.OrdinalIgnoreCase)) return RunAll(args[1..]);
         foreach (var mode in Modes)
             if (string.Equals(mode.Name, args[0], StringComparison.OrdinalIgnoreCase))
                 return mode.Run(args[1..]);
@@ -28,9 +33,32 @@ public static class Program
         return 2;
     }
 
+    /// <summary>Every mode with the same options (each ignores, with a note, the ones it does not know);
+    /// fails when any mode fails.</summary>
+    private static int RunAll(string[] options)
+    {
+        int exit = 0;
+        foreach (var mode in Modes)
+        {
+            Console.WriteLine($"== {mode.Name} ==");
+            int code = mode.Run(options);
+            if (code != 0) Console.WriteLine($"{mode.Name}: exit code {code}");
+            exit = Math.Max(exit, code);
+            Console.WriteLine();
+        }
+        BenchSummary.Print();
+        return exit;
+    }
+
     private static void PrintUsage()
     {
-        Console.WriteLine("usage: Jellyfill.Bench <mode> [options]");
+        Console.WriteLine("usage: Jellyfill.Bench <mode> [--frames N] [--warmup N] [mode options]   (Release: dotnet run -c Release --project bench/Jellyfill.Bench -- <mode>)");
         foreach (var mode in Modes) Console.WriteLine($"  {mode.Name,-10} {mode.Summary}");
+        Console.WriteLine($"  {"all",-10} every mode in turn, then a table of their figures");
+        Console.WriteLine("Options: --frames N measured frames (600), --warmup N frames before settling (600); 'all' hands its options to every mode.");
+        Console.WriteLine("Each mode warms up, settles until the compiler is done, then reports time per frame (mean, median, p95, max) and");
+        Console.WriteLine("bytes allocated per frame, split into fresh objects built by templates and the frame overhead. Exit code: 0 when");
+        Console.WriteLine("the overhead is 0 bytes and the scripted play happened, 1 otherwise, 2 for a usage error.");
+        Console.WriteLine("Set JELLYFILL_BENCH_TRACE_ALLOCATIONS=1 to list the types a mode allocates (sampled; run many frames).");
     }
 }

@@ -93,38 +93,20 @@ public static class TweenBench
         var mix = Build(count, counter, out var relays);
         int liveAtStart = Tweens.ActiveCount;
 
-        var loop = harness.Loop;
-        for (int i = 0; i < warmup; i++) loop.Tick(FrameTime);
-        // Let the background compiler finish optimising what the warm-up made hot, then settle.
-        Thread.Sleep(500);
-        for (int i = 0; i < Math.Min(warmup, 120); i++) loop.Tick(FrameTime);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-
-        var stats = new FrameStats(frames);
         int callbacksBefore = counter.Value;
         int relayRunsBefore = RelayRuns(relays);
-        int gcBefore = GC.CollectionCount(0);
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            loop.Tick(FrameTime);
-            stats.Add(Stopwatch.GetTimestamp() - start);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        int collections = GC.CollectionCount(0) - gcBefore;
+        // The shared warm-up and measuring loop; the callbacks and relays count warm-up frames too.
+        var r = SteadyRun.Measure("tweens", harness, warmup, frames, null, null);
+        long bytes = r.Bytes;
         int liveAtEnd = Tweens.ActiveCount;
-        double bytesPerFrame = (double)bytes / frames;
 
         Console.WriteLine($"tweens: {liveAtStart} live tweens ({mix}); live after the run: {liveAtEnd}");
-        Console.WriteLine($"frames: {frames} measured after {warmup} warm-up, {FrameTime * 1000:0.###} ms of game time each"
+        Console.WriteLine($"frames: {frames} measured after {r.Warmup} warm-up (settling included), {FrameTime * 1000:0.###} ms of game time each"
             + $"{(Debugger.IsAttached ? " (debugger attached)" : "")}");
-        Console.WriteLine($"time per frame: mean {stats.MeanMs:0.000} ms, median {stats.PercentileMs(50):0.000} ms, "
-            + $"p95 {stats.PercentileMs(95):0.000} ms, max {stats.MaxMs:0.000} ms");
-        Console.WriteLine($"allocated per frame: {bytesPerFrame:0.##} bytes ({bytes} bytes over {frames} frames, {collections} gen-0 collections)");
-        Console.WriteLine($"while measuring: {counter.Value - callbacksBefore} sequence callbacks ran, "
+        Console.WriteLine($"time per frame: mean {r.MeanMs:0.000} ms, median {r.MedianMs:0.000} ms, "
+            + $"p95 {r.P95Ms:0.000} ms, max {r.MaxMs:0.000} ms");
+        Console.WriteLine($"allocated per frame: {r.BytesPerFrame:0.##} bytes ({bytes} bytes over {frames} frames, {r.Collections} gen-0 collections)");
+        Console.WriteLine($"while warming up and measuring: {counter.Value - callbacksBefore} sequence callbacks ran, "
             + $"{RelayRuns(relays) - relayRunsBefore} one-shot tweens and sequences were made and finished");
 #if DEBUG
         Console.WriteLine("note: Debug build; the time goal is for Release (dotnet run -c Release ...)");
@@ -134,7 +116,7 @@ public static class TweenBench
                 Console.WriteLine($"log: {line}");
 
         bool allocationFree = bytes == 0;
-        bool fast = stats.MeanMs < 1.0;
+        bool fast = r.MeanMs < 1.0;
         bool steady = liveAtEnd == liveAtStart;
         Console.WriteLine($"goal (0 B/frame, < 1 ms/frame, constant count): allocations {(allocationFree ? "met" : "MISSED")}, "
             + $"time {(fast ? "met" : "MISSED")}, count {(steady ? "steady" : "CHANGED")}");

@@ -14,6 +14,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
         "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--bot] [--help]\n" +
+        "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
         "  --scene NAME        start at this scene (for example: showcase)\n" +
@@ -22,7 +23,8 @@ public sealed class LaunchOptions
         "  --screenshot PATH   write a PNG of the window to PATH, then exit\n" +
         "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds\n" +
         "  --window WxH        starting window size in points (default 540x960); the game keeps 9:16 inside it\n" +
-        "  --bot               let the level bot play, level after level";
+        "  --bot               let the bot play the levels\n" +
+        "  --validate-levels   load every level, play each with several seeds headless, print a report";
 
     private readonly List<string> _problems = new();
 
@@ -35,7 +37,7 @@ public sealed class LaunchOptions
     /// <summary>Seconds of window time before the screenshot is taken.</summary>
     public float ScreenshotAfter { get; private set; } = 1.5f;
     public bool ShowHelp { get; private set; }
-    /// <summary>Let the level bot play (taps fed through the input, as the mouse would).</summary>
+    /// <summary>Let the bot play (the same taps a player makes).</summary>
     public bool Bot { get; private set; }
     /// <summary>Starting window size in points.</summary>
     public int WindowWidth { get; private set; } = 540;

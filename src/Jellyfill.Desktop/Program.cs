@@ -1,6 +1,5 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
-using Jellyfill.Game.Tools;
 
 namespace Jellyfill.Desktop;
 
@@ -10,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Level tools replace the game run (the validator prints its report and exits).
+        if (Jellyfill.Game.Tools.LevelTools.HandleCommandLine(args) is int toolExit) return toolExit;
         var launch = LaunchOptions.Parse(args);
         if (launch.ShowHelp)
         {
@@ -34,7 +35,7 @@ public static class Program
     {
         using var app = GameApp.CreateHeadless(launch.Game);
         launch.LogProblems();
-        if (launch.Bot) BotDriver.Attach(app.World);
+        if (launch.Bot) Jellyfill.Game.Tools.BotDriver.Attach(app.World);
         var world = app.World;
         Console.CancelKeyPress += (_, e) =>
         {

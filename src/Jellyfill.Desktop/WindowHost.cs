@@ -4,7 +4,6 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game;
-using Jellyfill.Game.Tools;
 using Raylib_cs;
 
 namespace Jellyfill.Desktop;
@@ -59,7 +58,7 @@ public sealed class WindowHost
     {
         _app = GameApp.CreateForWindow(_launch.Game);
         _launch.LogProblems();
-        if (_launch.Bot) BotDriver.Attach(_app.World);
+        if (_launch.Bot) Jellyfill.Game.Tools.BotDriver.Attach(_app.World);
         var world = _app.World;
         _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
 

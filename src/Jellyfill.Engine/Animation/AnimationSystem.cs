@@ -29,38 +29,8 @@ public sealed class AnimationSystem : IFrameSystem
     {
         float dt = world.Time.DeltaTime;
         float unscaled = world.Time.UnscaledDeltaTime;
-
-        // Members added during the walk (an event activating an object) start next frame.
-        int count = _animators.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var a = _animators[i];
-            if (a == null) continue;
-            try
-            {
-                a.Step(dt, unscaled);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"animator on '{a.SceneObject.Name}'");
-            }
-        }
-
-        count = _effects.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var p = _effects[i];
-            if (p == null) continue;
-            try
-            {
-                p.Step(dt, unscaled);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"particle effect on '{p.SceneObject.Name}'");
-            }
-        }
-
+        StepAll(_animators, dt, unscaled, "animator", static (a, d, u) => a.Step(d, u));
+        StepAll(_effects, dt, unscaled, "particle effect", static (p, d, u) => p.Step(d, u));
         _animators.Compact();
         _effects.Compact();
     }
@@ -69,6 +39,26 @@ public sealed class AnimationSystem : IFrameSystem
     internal void Remove(Animator a) => _animators.Remove(a);
     internal void Add(ParticleEffect p) => _effects.Add(p);
     internal void Remove(ParticleEffect p) => _effects.Remove(p);
+
+    private static void StepAll<T>(SlotList<T> members, float dt, float unscaled, string kind, Action<T, float, float> step)
+        where T : Component, ISystemSlot
+    {
+        // Members added during the walk (an event activating an object) start next frame.
+        int count = members.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var m = members[i];
+            if (m == null) continue;
+            try
+            {
+                step(m, dt, unscaled);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{kind} on '{m.SceneObject.Name}'");
+            }
+        }
+    }
 
     /// <summary>Seeds for effects that have none of their own: deterministic per world, and separate from
     /// the game's generator so effects never change the game's random draws.</summary>

@@ -454,20 +454,9 @@ public sealed class Animator : Component, ISystemSlot
     {
         var events = clip.Clip.Events;
         if (events.Count == 0 || to < from) return true;
-        if (!state.Loop)
-        {
-            for (int i = 0; i < events.Count; i++)
-            {
-                float at = events[i].Time;
-                if (at > to) break;
-                if (at < from || (at == from && !inclusive)) continue;
-                if (!Fire(clip, i, serial, controller)) return false;
-            }
-            return true;
-        }
-
+        // Playback past the end of a looping pass wraps: walk each pass. A one-shot state has only the first.
         float len = state.Length;
-        int passes = Math.Min((int)MathF.Floor(to / len), MaxPassesPerStep);
+        int passes = state.Loop ? Math.Min((int)MathF.Floor(to / len), MaxPassesPerStep) : 0;
         for (int k = 0; k <= passes; k++)
         {
             float passStart = k * len;

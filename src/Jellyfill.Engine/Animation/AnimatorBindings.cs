@@ -65,8 +65,6 @@ internal sealed class AnimatorBindings
         return t != null && t.IsAlive ? t.Read(_slotChannel[slot]) : 0f;
     }
 
-    public bool IsBound(int slot) => _slotTarget[slot] != null;
-
     public void ApplyAll()
     {
         var targets = _targets;

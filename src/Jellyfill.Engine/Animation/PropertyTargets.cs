@@ -47,6 +47,34 @@ internal abstract class PropertyTarget
 
     protected static bool Has(int mask, int channel) => (mask & (1 << channel)) != 0;
 
+    protected static float Channel(Vector3 v, int channel) => channel == 0 ? v.X : channel == 1 ? v.Y : v.Z;
+
+    protected static float Channel(Color c, int channel) => channel switch
+    {
+        0 => c.R,
+        1 => c.G,
+        2 => c.B,
+        _ => c.A,
+    };
+
+    /// <summary>The value with the channels set this evaluation replaced.</summary>
+    protected static Vector3 Merge(Vector3 value, float[] v, int mask)
+    {
+        if (Has(mask, 0)) value.X = v[0];
+        if (Has(mask, 1)) value.Y = v[1];
+        if (Has(mask, 2)) value.Z = v[2];
+        return value;
+    }
+
+    protected static Color Merge(Color c, float[] v, int mask)
+    {
+        if (Has(mask, 0)) c.R = v[0];
+        if (Has(mask, 1)) c.G = v[1];
+        if (Has(mask, 2)) c.B = v[2];
+        if (Has(mask, 3)) c.A = v[3];
+        return c;
+    }
+
     /// <summary>Which target kind and channel a property drives.</summary>
     public static (TargetKind Kind, int Channel) Map(AnimatedProperty p) => p switch
     {
@@ -143,16 +171,7 @@ internal sealed class LocalPositionTarget(Transform t) : PropertyTarget
     public override bool IsAlive => !t.SceneObject.IsDestroyed;
     public override float Read(int channel) => Channel(t.LocalPosition, channel);
 
-    protected override void Write(float[] v, int mask)
-    {
-        var p = t.LocalPosition;
-        if (Has(mask, 0)) p.X = v[0];
-        if (Has(mask, 1)) p.Y = v[1];
-        if (Has(mask, 2)) p.Z = v[2];
-        t.LocalPosition = p;
-    }
-
-    internal static float Channel(Vector3 v, int c) => c == 0 ? v.X : c == 1 ? v.Y : v.Z;
+    protected override void Write(float[] v, int mask) => t.LocalPosition = Merge(t.LocalPosition, v, mask);
 }
 
 /// <summary>
@@ -172,15 +191,13 @@ internal sealed class LocalEulerTarget(Transform t) : PropertyTarget
     public override float Read(int channel)
     {
         Refresh();
-        return LocalPositionTarget.Channel(_euler, channel);
+        return Channel(_euler, channel);
     }
 
     protected override void Write(float[] v, int mask)
     {
         Refresh();
-        if (Has(mask, 0)) _euler.X = v[0];
-        if (Has(mask, 1)) _euler.Y = v[1];
-        if (Has(mask, 2)) _euler.Z = v[2];
+        _euler = Merge(_euler, v, mask);
         t.LocalRotation = MathX.Euler(_euler);
         _written = t.LocalRotation;
     }
@@ -202,16 +219,11 @@ internal sealed class LocalScaleTarget(Transform t) : PropertyTarget
 {
     public override bool IsAlive => !t.SceneObject.IsDestroyed;
 
-    public override float Read(int channel) => channel == 3 ? t.LocalScale.X : LocalPositionTarget.Channel(t.LocalScale, channel);
+    public override float Read(int channel) => channel == 3 ? t.LocalScale.X : Channel(t.LocalScale, channel);
 
-    protected override void Write(float[] v, int mask)
-    {
-        var s = Has(mask, 3) ? new Vector3(v[3]) : t.LocalScale;
-        if (Has(mask, 0)) s.X = v[0];
-        if (Has(mask, 1)) s.Y = v[1];
-        if (Has(mask, 2)) s.Z = v[2];
-        t.LocalScale = s;
-    }
+    // The uniform channel sets all three; a per-axis curve on top still wins its axis.
+    protected override void Write(float[] v, int mask) =>
+        t.LocalScale = Merge(Has(mask, 3) ? new Vector3(v[3]) : t.LocalScale, v, mask);
 }
 
 internal sealed class AnchoredRectTarget(IAnchoredRect rect, Component? owner) : PropertyTarget
@@ -252,27 +264,7 @@ internal sealed class AlphaTarget(IAlphaProperty alpha, Component owner) : Prope
     protected override void Write(float[] v, int mask) => alpha.Alpha = v[0];
 }
 
-internal abstract class ColorTargetBase : PropertyTarget
-{
-    protected static float Channel(Color c, int channel) => channel switch
-    {
-        0 => c.R,
-        1 => c.G,
-        2 => c.B,
-        _ => c.A,
-    };
-
-    protected static Color Merge(Color c, float[] v, int mask)
-    {
-        if (Has(mask, 0)) c.R = v[0];
-        if (Has(mask, 1)) c.G = v[1];
-        if (Has(mask, 2)) c.B = v[2];
-        if (Has(mask, 3)) c.A = v[3];
-        return c;
-    }
-}
-
-internal sealed class GraphicColorTarget(IColorProperty graphic, Component owner) : ColorTargetBase
+internal sealed class GraphicColorTarget(IColorProperty graphic, Component owner) : PropertyTarget
 {
     public override bool IsAlive => !owner.IsDestroyed;
     public override float Read(int channel) => Channel(graphic.Color, channel);
@@ -281,7 +273,7 @@ internal sealed class GraphicColorTarget(IColorProperty graphic, Component owner
 
 /// <summary>Writes the renderer's own material copy: recolouring the shared one would recolour every
 /// object that uses it. Reading goes through the shared reference so sampling a pose never clones.</summary>
-internal sealed class MaterialColorTarget(Renderer renderer) : ColorTargetBase
+internal sealed class MaterialColorTarget(Renderer renderer) : PropertyTarget
 {
     public override bool IsAlive => !renderer.IsDestroyed;
     public override float Read(int channel) => Channel(renderer.SharedMaterial?.Color ?? Color.White, channel);

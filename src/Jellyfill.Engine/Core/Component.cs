@@ -35,15 +35,17 @@ public abstract class Component
     internal bool EnabledCalled;
     public bool IsDestroyed { get; internal set; }
     internal HookMask Hooks;
+    // Routines and delayed calls the scheduler holds for this component (finished ones until it drops
+    // them), so stopping and cancelling skip the scheduler's lists for the many that have none.
+    internal int ScheduledRoutines;
+    internal int ScheduledCalls;
 
     public bool Enabled
     {
         get => _enabled;
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
-            World.OnComponentEnabledChanged(this);
+            if (Field.Set(ref _enabled, value)) World.OnComponentEnabledChanged(this);
         }
     }
 

@@ -34,6 +34,9 @@ public static class ContentJson
         return o;
     }
 
+    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+
     private static void IncludePrivateFields(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object || info.Type.IsPrimitive) return;
@@ -48,37 +51,14 @@ public static class ContentJson
                 if (field.IsDefined(typeof(JsonIgnoreAttribute)) || field.IsDefined(typeof(NonSerializedAttribute))) continue;
                 if (!existing.Add(field.Name)) continue;
                 var prop = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
-                var f = field;
-                prop.Get = obj => f.GetValue(obj);
-                prop.Set = (obj, value) => f.SetValue(obj, value);
+                prop.Get = obj => field.GetValue(obj);
+                prop.Set = (obj, value) => field.SetValue(obj, value);
                 info.Properties.Add(prop);
             }
         }
     }
 
-    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
-    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
-}
-
-public sealed class ColorJsonConverter : JsonConverter<Color>
-{
-    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        if (reader.TokenType == JsonTokenType.String)
-        {
-            var s = reader.GetString();
-            return Color.TryParseHex(s, out var c) ? c : throw new JsonException($"'{s}' is not a colour (#RRGGBB or #RRGGBBAA)");
-        }
-        if (reader.TokenType == JsonTokenType.StartArray)
-        {
-            var v = ReadFloats(ref reader, 3, 4);
-            return new Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
-        }
-        throw new JsonException("a colour must be \"#RRGGBB(AA)\" or [r, g, b, a]");
-    }
-
-    public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToHex());
-
+    /// <summary>The numbers of a JSON array (colours and vectors), <paramref name="min"/> to <paramref name="max"/> of them.</summary>
     internal static float[] ReadFloats(ref Utf8JsonReader reader, int min, int max)
     {
         var list = new List<float>(4);
@@ -92,12 +72,34 @@ public sealed class ColorJsonConverter : JsonConverter<Color>
     }
 }
 
+/// <summary>Reads a colour as "#RRGGBB(AA)" or [r, g, b(, a)]; writes the hex form.</summary>
+public sealed class ColorJsonConverter : JsonConverter<Color>
+{
+    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            var s = reader.GetString();
+            return Color.TryParseHex(s, out var c) ? c : throw new JsonException($"'{s}' is not a colour (#RRGGBB or #RRGGBBAA)");
+        }
+        if (reader.TokenType == JsonTokenType.StartArray)
+        {
+            var v = ContentJson.ReadFloats(ref reader, 3, 4);
+            return new Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
+        }
+        throw new JsonException("a colour must be \"#RRGGBB(AA)\" or [r, g, b, a]");
+    }
+
+    public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToHex());
+}
+
+/// <summary>A 3D vector as [x, y, z] ([x, y] reads with z = 0).</summary>
 public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a 3D vector must be [x, y, z]");
-        var v = ColorJsonConverter.ReadFloats(ref reader, 2, 3);
+        var v = ContentJson.ReadFloats(ref reader, 2, 3);
         return new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0f);
     }
 
@@ -111,12 +113,13 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
     }
 }
 
+/// <summary>A 2D vector as [x, y].</summary>
 public sealed class Vector2JsonConverter : JsonConverter<Vector2>
 {
     public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a 2D vector must be [x, y]");
-        var v = ColorJsonConverter.ReadFloats(ref reader, 2, 2);
+        var v = ContentJson.ReadFloats(ref reader, 2, 2);
         return new Vector2(v[0], v[1]);
     }
 

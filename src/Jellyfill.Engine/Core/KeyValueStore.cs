@@ -30,37 +30,9 @@ public sealed class KeyValueStore
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value)
-    {
-        RemoveOtherKinds(key, _ints);
-        if (_ints.TryGetValue(key, out var old) && old == value) return;
-        _ints[key] = value;
-        _dirty = true;
-    }
-
-    public void SetFloat(string key, float value)
-    {
-        RemoveOtherKinds(key, _floats);
-        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
-        _floats[key] = value;
-        _dirty = true;
-    }
-
-    public void SetString(string key, string value)
-    {
-        RemoveOtherKinds(key, _strings);
-        if (_strings.TryGetValue(key, out var old) && old == value) return;
-        _strings[key] = value ?? "";
-        _dirty = true;
-    }
-
-    // A key holds one kind at a time, as a preferences store does.
-    private void RemoveOtherKinds(string key, object keep)
-    {
-        if (!ReferenceEquals(keep, _ints) && _ints.Remove(key)) _dirty = true;
-        if (!ReferenceEquals(keep, _floats) && _floats.Remove(key)) _dirty = true;
-        if (!ReferenceEquals(keep, _strings) && _strings.Remove(key)) _dirty = true;
-    }
+    public void SetInt(string key, int value) => Set(_ints, key, value);
+    public void SetFloat(string key, float value) => Set(_floats, key, value);
+    public void SetString(string key, string value) => Set(_strings, key, value ?? "");
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -111,6 +83,17 @@ public sealed class KeyValueStore
         {
             Log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
         }
+    }
+
+    // A key holds one kind at a time, as a preferences store does: writing one kind drops the others.
+    private void Set<T>(Dictionary<string, T> kind, string key, T value)
+    {
+        if (!ReferenceEquals(kind, _ints) && _ints.Remove(key)) _dirty = true;
+        if (!ReferenceEquals(kind, _floats) && _floats.Remove(key)) _dirty = true;
+        if (!ReferenceEquals(kind, _strings) && _strings.Remove(key)) _dirty = true;
+        if (kind.TryGetValue(key, out var old) && EqualityComparer<T>.Default.Equals(old, value)) return;
+        kind[key] = value;
+        _dirty = true;
     }
 
     private static JsonObject ToObject<T>(Dictionary<string, T> map, Func<T, JsonNode?> make)

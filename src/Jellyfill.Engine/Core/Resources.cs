@@ -10,7 +10,8 @@ namespace Jellyfill.Engine.Core;
 /// </summary>
 public sealed class ResourceLoader
 {
-    private readonly Dictionary<string, object?> _assets = new();
+    // Keyed by type and path: the same file may be read as two asset types.
+    private readonly Dictionary<(Type, string), object?> _assets = new();
     private readonly Dictionary<string, Template> _templates = new();
 
     public string ContentDir { get; }
@@ -21,7 +22,7 @@ public sealed class ResourceLoader
 
     public T? Load<T>(string path) where T : class
     {
-        var key = typeof(T).FullName + "|" + path;
+        var key = (typeof(T), path);
         if (_assets.TryGetValue(key, out var cached)) return cached as T;
         if (typeof(Template).IsAssignableFrom(typeof(T))) return LoadTemplate(path) as T;
 
@@ -52,7 +53,7 @@ public sealed class ResourceLoader
     }
 
     /// <summary>Puts an asset in place of a file (tests, code-built assets).</summary>
-    public void Provide<T>(string path, T asset) where T : class => _assets[typeof(T).FullName + "|" + path] = asset;
+    public void Provide<T>(string path, T asset) where T : class => _assets[(typeof(T), path)] = asset;
 
     public void RegisterTemplate(string path, Template template) => _templates[path] = template;
 

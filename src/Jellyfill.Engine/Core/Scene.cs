@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Jellyfill.Engine.Core;
 
 /// <summary>A loaded scene: a name, a build index, and the objects that belong to it.</summary>
@@ -74,41 +76,33 @@ public sealed class SceneManager
     public void LoadScene(string name) => QueueLoad(Find(name), name);
     public void LoadScene(int buildIndex) => QueueLoad(Find(buildIndex), $"#{buildIndex}");
 
-    private void QueueLoad(SceneDefinition? def, string what)
-    {
-        if (def == null)
-        {
-            Log.Error($"Scene '{what}' couldn't be loaded because it has not been added to the build settings");
-            return;
-        }
-        _pendingLoad = def;
-    }
-
     public SceneLoadOperation? LoadSceneAsync(string name) => QueueAsync(Find(name), name);
     public SceneLoadOperation? LoadSceneAsync(int buildIndex) => QueueAsync(Find(buildIndex), $"#{buildIndex}");
 
+    /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>
+    public void LoadImmediately(string name) => Load(Find(name) ?? throw new ArgumentException($"Unknown scene '{name}'"));
+
+    public void LoadImmediately(int buildIndex) => Load(Find(buildIndex) ?? throw new ArgumentException($"Unknown scene #{buildIndex}"));
+
+    // ---- internals ------------------------------------------------------------------------------
+
+    private void QueueLoad(SceneDefinition? def, string what)
+    {
+        if (IsKnown(def, what)) _pendingLoad = def;
+    }
+
     private SceneLoadOperation? QueueAsync(SceneDefinition? def, string what)
     {
-        if (def == null)
-        {
-            Log.Error($"Scene '{what}' couldn't be loaded because it has not been added to the build settings");
-            return null;
-        }
+        if (!IsKnown(def, what)) return null;
         _pendingAsync = new SceneLoadOperation(def, _world.Time.FrameCount);
         return _pendingAsync;
     }
 
-    /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>
-    public void LoadImmediately(string name)
+    private static bool IsKnown([NotNullWhen(true)] SceneDefinition? def, string what)
     {
-        var def = Find(name) ?? throw new ArgumentException($"Unknown scene '{name}'");
-        Load(def);
-    }
-
-    public void LoadImmediately(int buildIndex)
-    {
-        var def = Find(buildIndex) ?? throw new ArgumentException($"Unknown scene #{buildIndex}");
-        Load(def);
+        if (def != null) return true;
+        Log.Error($"Scene '{what}' couldn't be loaded because it has not been added to the build settings");
+        return false;
     }
 
     internal void ApplyPendingLoad()

@@ -6,7 +6,9 @@ namespace Jellyfill.Engine.Core;
 /// <summary>
 /// Routines, delayed calls by name and timed destructions of one world. Routines stop when
 /// their object is deactivated or destroyed; delayed calls survive deactivation and are cancelled
-/// only by destruction or an explicit cancel.
+/// only by destruction or an explicit cancel. A method name is resolved once per component type
+/// into a cached call, and delayed-call records are pooled, so invoking by name allocates nothing
+/// once the pool has grown to the game's needs.
 /// </summary>
 public sealed class Scheduler
 {
@@ -14,14 +16,14 @@ public sealed class Scheduler
     private readonly List<Routine> _routines = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly List<(SceneObject Obj, float Due)> _timedDestroys = new();
-    private readonly Dictionary<(Component, string), Action?> _resolved = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
+    private static readonly Dictionary<(Type, string), Action<Component>?> CallCache = new();
 
     private sealed class DelayedCall
     {
         public Component Owner = null!;
         public string Name = null!;
-        public Action Action = null!;
+        public Action<Component> Call = null!;
         public float Due;
         public float Repeat;
         public int Frame;
@@ -45,6 +47,7 @@ public sealed class Scheduler
             return r;
         }
         _routines.Add(r);
+        owner.ScheduledRoutines++;
         Advance(r);
         return r;
     }
@@ -57,6 +60,8 @@ public sealed class Scheduler
 
     internal void StopRoutines(Component owner)
     {
+        // Most components never start a routine: they skip the walk (deactivations and destructions call this).
+        if (owner.ScheduledRoutines == 0) return;
         foreach (var r in _routines)
             if (r.Owner == owner) StopRoutine(r);
     }
@@ -75,7 +80,14 @@ public sealed class Scheduler
             }
             if (IsReady(r)) Advance(r);
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) r.Owner.ScheduledRoutines--;
+            else _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private bool IsReady(Routine r)
@@ -157,57 +169,68 @@ public sealed class Scheduler
     internal void Invoke(Component owner, string name, float delay, float repeat)
     {
         if (owner.IsDestroyed) return;
-        var action = Resolve(owner, name);
-        if (action == null)
+        var call = Resolve(owner.GetType(), name);
+        if (call == null)
         {
             Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        _calls.Add(new DelayedCall
-        {
-            Owner = owner,
-            Name = name,
-            Action = action,
-            Due = _world.Time.Time + Math.Max(0f, delay),
-            Repeat = repeat,
-            Frame = _world.Time.FrameCount,
-        });
+        var c = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
+        c.Owner = owner;
+        c.Name = name;
+        c.Call = call;
+        c.Due = _world.Time.Time + Math.Max(0f, delay);
+        c.Repeat = repeat;
+        c.Frame = _world.Time.FrameCount;
+        c.Cancelled = false;
+        _calls.Add(c);
+        owner.ScheduledCalls++;
     }
 
-    private Action? Resolve(Component owner, string name)
+    /// <summary>The parameterless method <paramref name="name"/> of a component type (the most derived
+    /// declaration), as a call taking the component: made once per type and name, shared by every instance.</summary>
+    private static Action<Component>? Resolve(Type type, string name)
     {
-        if (_resolved.TryGetValue((owner, name), out var cached)) return cached;
-        MethodInfo? method;
-        lock (MethodCache)
+        lock (CallCache)
         {
-            var key = (owner.GetType(), name);
-            if (!MethodCache.TryGetValue(key, out method))
-            {
-                for (var type = owner.GetType(); type != null && method == null; type = type.BaseType)
-                    method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                MethodCache[key] = method;
-            }
+            if (CallCache.TryGetValue((type, name), out var cached)) return cached;
+            var call = MakeCall(type, name);
+            CallCache[(type, name)] = call;
+            return call;
         }
-        Action? action = null;
-        if (method != null)
-        {
-            if (method.ReturnType == typeof(void))
-                action = (Action)method.CreateDelegate(typeof(Action), owner);
-            else
-                action = () => method.Invoke(owner, null);
-        }
-        _resolved[(owner, name)] = action;
-        return action;
+    }
+
+    // Apart from Resolve: the fallback lambda's closure would otherwise be allocated on every look-up.
+    private static Action<Component>? MakeCall(Type type, string name)
+    {
+        MethodInfo? method = null;
+        for (var t = type; t != null && method == null; t = t.BaseType)
+            method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        if (method == null) return null;
+        if (method.ReturnType != typeof(void)) return owner => method.Invoke(owner, null);
+        return (Action<Component>)OpenCallMaker.MakeGenericMethod(type).Invoke(null, new object[] { method })!;
+    }
+
+    private static readonly MethodInfo OpenCallMaker =
+        typeof(Scheduler).GetMethod(nameof(MakeOpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>An open-instance delegate over the method (virtual calls stay virtual), wrapped to take any component.</summary>
+    private static Action<Component> MakeOpenCall<T>(MethodInfo method) where T : Component
+    {
+        var open = method.CreateDelegate<Action<T>>();
+        return owner => open((T)owner);
     }
 
     internal void CancelInvoke(Component owner, string? name)
     {
+        if (owner.ScheduledCalls == 0) return;
         foreach (var c in _calls)
             if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
     }
 
     internal bool IsInvoking(Component owner, string name)
     {
+        if (owner.ScheduledCalls == 0) return false;
         foreach (var c in _calls)
             if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
         return false;
@@ -238,14 +261,15 @@ public sealed class Scheduler
             }
             try
             {
-                c.Action();
+                c.Call(c.Owner);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"delayed call {c.Owner.GetType().Name}.{c.Name}");
+                var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
+                Log.Exception(inner, $"delayed call {c.Owner.GetType().Name}.{c.Name}");
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        RecycleCancelledCalls();
 
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
@@ -258,6 +282,26 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>Drops the cancelled calls, keeping the order of the others, and pools their records.</summary>
+    private void RecycleCancelledCalls()
+    {
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled)
+            {
+                _calls[kept++] = c;
+                continue;
+            }
+            c.Owner.ScheduledCalls--;
+            c.Owner = null!;
+            c.Call = null!;
+            _freeCalls.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+    }
+
     internal void ScheduleDestroy(SceneObject obj, float delay) => _timedDestroys.Add((obj, _world.Time.Time + delay));
 
     /// <summary>Drops everything a destroyed component had scheduled.</summary>
@@ -265,12 +309,5 @@ public sealed class Scheduler
     {
         StopRoutines(c);
         CancelInvoke(c, null);
-        if (_resolved.Count > 0)
-        {
-            List<(Component, string)>? keys = null;
-            foreach (var k in _resolved.Keys)
-                if (k.Item1 == c) (keys ??= new()).Add(k);
-            if (keys != null) foreach (var k in keys) _resolved.Remove(k);
-        }
     }
 }

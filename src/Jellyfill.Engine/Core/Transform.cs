@@ -251,8 +251,6 @@ public class Transform
     /// <summary>Called after the order of the children changed.</summary>
     protected virtual void OnChildrenOrderChanged() { }
 
-    internal void RemoveChildForDestroy(Transform child) => ChildList.Remove(child);
-
     internal void DetachForDestroy()
     {
         _parent?.ChildList.Remove(this);

@@ -24,7 +24,11 @@ public sealed class World : IDisposable
     private readonly List<Component> _physicsSteppers = new();
     private List<Component> _startQueue = new();
     private List<Component> _startQueueNext = new();
-    private readonly List<SceneObject> _destroyObjects = new();
+    private List<SceneObject> _destroyObjects = new();
+    private List<SceneObject> _destroyBatch = new();
+    // Child snapshots of the trees being destroyed, one list per depth, reused frame after frame.
+    private readonly List<List<Transform>> _childSnapshots = new();
+    private int _snapshotDepth;
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _wakeQueue = new();
     private readonly Dictionary<Type, IFrameSystem> _systems = new();
@@ -282,9 +286,10 @@ public sealed class World : IDisposable
         {
             for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
             _destroyComponents.Clear();
-            var batch = _destroyObjects.ToArray();
-            _destroyObjects.Clear();
-            foreach (var obj in batch) DestroyTreeNow(obj, detach: true);
+            // Requests made by the hooks below go to the other list, for the next round.
+            (_destroyBatch, _destroyObjects) = (_destroyObjects, _destroyBatch);
+            for (int i = 0; i < _destroyBatch.Count; i++) DestroyTreeNow(_destroyBatch[i], detach: true);
+            _destroyBatch.Clear();
         }
         if (_compactNeeded) Compact();
     }
@@ -321,7 +326,21 @@ public sealed class World : IDisposable
             Scheduler.Forget(c);
         }
         obj.IsDestroyed = true;
-        foreach (var child in obj.Transform.ChildList.ToArray()) DestroyTreeRecursive(child.SceneObject, active);
+        var children = obj.Transform.ChildList;
+        if (children.Count == 0) return;
+        // The hooks of a child may change its parent's child list: walk a snapshot.
+        if (_snapshotDepth == _childSnapshots.Count) _childSnapshots.Add(new List<Transform>());
+        var snapshot = _childSnapshots[_snapshotDepth++];
+        snapshot.AddRange(children);
+        try
+        {
+            for (int i = 0; i < snapshot.Count; i++) DestroyTreeRecursive(snapshot[i].SceneObject, active);
+        }
+        finally
+        {
+            snapshot.Clear();
+            _snapshotDepth--;
+        }
     }
 
     private void Compact()
@@ -336,20 +355,17 @@ public sealed class World : IDisposable
 
     // ---- frame phases (called by the frame loop) ------------------------------------------
 
-    internal void RunPhysicsStepHooks()
+    internal void RunPhysicsStepHooks() => RunHook(_physicsSteppers, static x => x.OnPhysicsStep());
+
+    private void TakeStartSnapshot()
     {
-        int count = _physicsSteppers.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _physicsSteppers[i];
-            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnPhysicsStep());
-        }
+        (_startQueue, _startQueueNext) = (_startQueueNext, _startQueue);
     }
 
     internal void RunStarts()
     {
-        // Components that woke before this point start now; those woken during the starts wait a frame.
-        (_startQueue, _startQueueNext) = (_startQueueNext, _startQueue);
+        // The set was taken when the frame began (TakeStartSnapshot): whatever woke during this frame,
+        // in physics hooks, pointer handlers or the starts themselves, starts in the next one.
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
@@ -365,23 +381,18 @@ public sealed class World : IDisposable
         _startQueue.Clear();
     }
 
-    internal void RunUpdates()
-    {
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _updaters[i];
-            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnUpdate());
-        }
-    }
+    internal void RunUpdates() => RunHook(_updaters, static x => x.OnUpdate());
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunHook(_lateUpdaters, static x => x.OnLateUpdate());
+
+    // Components woken by a hook join the end of the list; they have not started, so the walk stops where the list ended.
+    private static void RunHook(List<Component> components, Action<Component> hook)
     {
-        int count = _lateUpdaters.Count;
+        int count = components.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _lateUpdaters[i];
-            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, static x => x.OnLateUpdate());
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled) SafeCall(c, hook);
         }
     }
 
@@ -391,6 +402,7 @@ public sealed class World : IDisposable
         MakeCurrent();
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
+        TakeStartSnapshot();
 
         int steps = Time.TakePhysicsSteps();
         for (int s = 0; s < steps; s++)
@@ -414,7 +426,6 @@ public sealed class World : IDisposable
         FlushDestroys();
         Scenes.ApplyPendingLoad();
         Store.FlushIfDirty();
-        Input.EndFrame();
     }
 
     /// <summary>Hook exceptions are logged and never stop the frame.</summary>

@@ -130,8 +130,6 @@ public sealed class InputState
         _pendingScroll = 0;
     }
 
-    internal void EndFrame() { }
-
     /// <summary>True while the host still holds pointer events that later frames will apply.</summary>
     public bool HasPendingPointerEvents => _pointerEvents.Count > 0;
 }

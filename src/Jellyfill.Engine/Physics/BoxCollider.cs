@@ -14,25 +14,8 @@ public sealed class BoxCollider : Collider
     private Vector3 _axisZ = Vector3.UnitZ;
     private Vector3 _half;
 
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    public Vector3 Size
-    {
-        get => _size;
-        set
-        {
-            _size = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
+    public Vector3 Size { get => _size; set => SetShape(ref _size, value); }
 
     private protected override Bounds ComputeWorldShape(Transform transform)
     {

@@ -20,45 +20,10 @@ public sealed class CapsuleCollider : Collider
     private Vector3 _p1;
     private float _worldRadius;
 
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = value;
-            ShapeChanged();
-        }
-    }
-
-    public int Direction
-    {
-        get => _direction;
-        set
-        {
-            _direction = Math.Clamp(value, 0, 2);
-            ShapeChanged();
-        }
-    }
+    public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
+    public float Radius { get => _radius; set => SetShape(ref _radius, value); }
+    public float Height { get => _height; set => SetShape(ref _height, value); }
+    public int Direction { get => _direction; set => SetShape(ref _direction, Math.Clamp(value, 0, 2)); }
 
     private protected override Bounds ComputeWorldShape(Transform transform)
     {

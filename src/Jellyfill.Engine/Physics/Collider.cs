@@ -20,14 +20,14 @@ namespace Jellyfill.Engine.Physics;
 ///   parents is ignored.
 /// - A tap in the headless harness aims at the centre of <see cref="WorldBounds"/> seen by the main camera.
 /// </summary>
-public abstract class Collider : Component, IScreenTarget
+public abstract class Collider : Component, IScreenTarget, IPhysicsMember
 {
     private int _shapeVersion = -1;
     private bool _shapeDirty = true;
     private Bounds _bounds;
     private PhysicsWorld? _physics;
 
-    internal int RegistryIndex = -1;
+    int IPhysicsMember.RegistryIndex { get; set; } = -1;
     /// <summary>The body this collider moved with in the last physics step (refreshed every step).</summary>
     internal Rigidbody? StepBody;
 
@@ -101,8 +101,11 @@ public abstract class Collider : Component, IScreenTarget
     /// <summary>Most contacts one shape reports against one sphere.</summary>
     internal const int MaxContacts = 4;
 
-    /// <summary>Marks the cached world shape stale after a shape parameter changed.</summary>
-    private protected void ShapeChanged() => _shapeDirty = true;
+    /// <summary>Stores a shape parameter; a changed one marks the cached world shape stale.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        if (Field.Set(ref field, value)) _shapeDirty = true;
+    }
 
     /// <summary>Brings the cached world shape up to date with the transform (cheap when nothing moved).</summary>
     internal void RefreshShape()
@@ -135,7 +138,7 @@ public abstract class Collider : Component, IScreenTarget
         {
             var components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody body && body.RegistryIndex >= 0) return body;
+                if (components[i] is Rigidbody body && body.IsRegistered) return body;
         }
         return null;
     }

@@ -27,56 +27,13 @@ public sealed class JarContainerCollider : Collider
     private float _top;
     private float _floor;
 
-    public Vector3 Bottom
-    {
-        get => _bottom;
-        set
-        {
-            _bottom = value;
-            ShapeChanged();
-        }
-    }
-
-    public float InnerRadius
-    {
-        get => _innerRadius;
-        set
-        {
-            _innerRadius = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
+    public Vector3 Bottom { get => _bottom; set => SetShape(ref _bottom, value); }
+    public float InnerRadius { get => _innerRadius; set => SetShape(ref _innerRadius, MathF.Max(0f, value)); }
 
     /// <summary>Depth of the cavity, from the floor's inner face to the rim.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
-
-    public float WallThickness
-    {
-        get => _wallThickness;
-        set
-        {
-            _wallThickness = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
-
-    public float FloorThickness
-    {
-        get => _floorThickness;
-        set
-        {
-            _floorThickness = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
+    public float Height { get => _height; set => SetShape(ref _height, MathF.Max(0f, value)); }
+    public float WallThickness { get => _wallThickness; set => SetShape(ref _wallThickness, MathF.Max(0f, value)); }
+    public float FloorThickness { get => _floorThickness; set => SetShape(ref _floorThickness, MathF.Max(0f, value)); }
 
     /// <summary>True when the world point is inside the cavity (below the rim, within the inner wall, above the floor).</summary>
     public bool CavityContains(Vector3 worldPoint, float margin = 0f)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Engine.Physics;
@@ -63,6 +64,24 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public void Step(World world) => Simulate(world.Time.DeltaTime);
 
+    /// <summary>Advances every body by <paramref name="dt"/> seconds (the frame loop passes the fixed step).</summary>
+    public void Simulate(float dt)
+    {
+        if (!(dt > 0f) || !AnyMovableBody()) return;
+        Prepare();
+        int parts = Math.Max(1, Substeps);
+        float h = dt / parts;
+        for (int s = 0; s < parts; s++)
+        {
+            IntegrateVelocities(h);
+            GatherContacts(h);
+            SolveVelocities(h);
+            IntegratePositions(h);
+            PushApart();
+        }
+        Finish(dt);
+    }
+
     // ---- ray casts ------------------------------------------------------------------------
 
     /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> on colliders whose layer is in
@@ -121,41 +140,35 @@ public sealed class PhysicsWorld : IFrameSystem
 
     // ---- registry ---------------------------------------------------------------------------
 
-    internal void AddCollider(Collider c)
-    {
-        if (c.RegistryIndex >= 0) return;
-        c.RegistryIndex = _colliders.Count;
-        _colliders.Add(c);
-    }
+    internal void AddCollider(Collider c) => Register(_colliders, c);
 
     internal void RemoveCollider(Collider c)
     {
-        int i = c.RegistryIndex;
-        if (i < 0 || i >= _colliders.Count || _colliders[i] != c) return;
-        int last = _colliders.Count - 1;
-        _colliders[i] = _colliders[last];
-        _colliders[i].RegistryIndex = i;
-        _colliders.RemoveAt(last);
-        c.RegistryIndex = -1;
-        c.StepBody = null;
+        if (Unregister(_colliders, c)) c.StepBody = null;
     }
 
-    internal void AddBody(Rigidbody b)
+    internal void AddBody(Rigidbody b) => Register(_bodies, b);
+
+    internal void RemoveBody(Rigidbody b) => Unregister(_bodies, b);
+
+    private static void Register<T>(List<T> list, T member) where T : class, IPhysicsMember
     {
-        if (b.RegistryIndex >= 0) return;
-        b.RegistryIndex = _bodies.Count;
-        _bodies.Add(b);
+        if (member.RegistryIndex >= 0) return;
+        member.RegistryIndex = list.Count;
+        list.Add(member);
     }
 
-    internal void RemoveBody(Rigidbody b)
+    // The last member fills the hole: O(1), and the order of the rest does not matter to the step.
+    private static bool Unregister<T>(List<T> list, T member) where T : class, IPhysicsMember
     {
-        int i = b.RegistryIndex;
-        if (i < 0 || i >= _bodies.Count || _bodies[i] != b) return;
-        int last = _bodies.Count - 1;
-        _bodies[i] = _bodies[last];
-        _bodies[i].RegistryIndex = i;
-        _bodies.RemoveAt(last);
-        b.RegistryIndex = -1;
+        int i = member.RegistryIndex;
+        if (i < 0 || i >= list.Count || list[i] != member) return false;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list[i].RegistryIndex = i;
+        list.RemoveAt(last);
+        member.RegistryIndex = -1;
+        return true;
     }
 
     // ---- simulation -------------------------------------------------------------------------
@@ -171,24 +184,6 @@ public sealed class PhysicsWorld : IFrameSystem
         public float BounceSpeed;
         public float NormalImpulse;
         public Vector3 TangentImpulse;
-    }
-
-    /// <summary>Advances every body by <paramref name="dt"/> seconds (the frame loop passes the fixed step).</summary>
-    public void Simulate(float dt)
-    {
-        if (!(dt > 0f) || !AnyMovableBody()) return;
-        Prepare();
-        int parts = Math.Max(1, Substeps);
-        float h = dt / parts;
-        for (int s = 0; s < parts; s++)
-        {
-            IntegrateVelocities(h);
-            GatherContacts(h);
-            SolveVelocities(h);
-            IntegratePositions(h);
-            PushApart();
-        }
-        Finish(dt);
     }
 
     // Frozen (kinematic) bodies need no step at all; a board full of them costs nothing.
@@ -356,12 +351,8 @@ public sealed class PhysicsWorld : IFrameSystem
             for (int k = 0; k < _contactCount; k++)
             {
                 ref var c = ref _contacts[k];
-                var a = _bodies[c.A];
-                var b = c.B >= 0 ? _bodies[c.B] : null;
-                float invA = a.InvMass;
-                float invB = b?.InvMass ?? 0f;
+                if (!Movable(c, out var a, out var b, out float invA, out float invB)) continue;
                 float invSum = invA + invB;
-                if (invSum <= 0f) continue;
 
                 // Normal: no approach beyond closing the gap in this part, or the bounce speed.
                 float vn = Vector3.Dot(RelativeVelocity(c), c.Normal);
@@ -399,6 +390,18 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    /// <summary>The contact's bodies (<paramref name="b"/> null against a fixed collider) and their inverse
+    /// masses; false when neither can move, so there is nothing to solve.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Movable(in Contact c, out Rigidbody a, out Rigidbody? b, out float invA, out float invB)
+    {
+        a = _bodies[c.A];
+        b = c.B >= 0 ? _bodies[c.B] : null;
+        invA = a.InvMass;
+        invB = b?.InvMass ?? 0f;
+        return invA + invB > 0f;
+    }
+
     private static void Apply(Rigidbody a, Rigidbody? b, Vector3 impulse, float invA, float invB)
     {
         a.V += impulse * invA;
@@ -421,12 +424,8 @@ public sealed class PhysicsWorld : IFrameSystem
             for (int k = 0; k < _contactCount; k++)
             {
                 ref var c = ref _contacts[k];
-                var a = _bodies[c.A];
-                var b = c.B >= 0 ? _bodies[c.B] : null;
-                float invA = a.InvMass;
-                float invB = b?.InvMass ?? 0f;
+                if (!Movable(c, out var a, out var b, out float invA, out float invB)) continue;
                 float invSum = invA + invB;
-                if (invSum <= 0f) continue;
                 var moved = a.SimCentre - a.DetectCentre;
                 if (b != null) moved -= b.SimCentre - b.DetectCentre;
                 float overlap = -(c.Separation + Vector3.Dot(moved, c.Normal)) - PenetrationSlop;
@@ -462,4 +461,10 @@ public sealed class PhysicsWorld : IFrameSystem
             b.Acceleration = Vector3.Zero;
         }
     }
+}
+
+/// <summary>A collider or body in the <see cref="PhysicsWorld"/>'s lists: it keeps its own index there, so leaving is O(1).</summary>
+internal interface IPhysicsMember
+{
+    int RegistryIndex { get; set; }
 }

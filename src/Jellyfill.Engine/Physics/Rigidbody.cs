@@ -19,7 +19,7 @@ namespace Jellyfill.Engine.Physics;
 ///   the transform (or a parent) moves a body in any state, so balls inside a jar travel with the jar.
 /// - Only while enabled and active in the hierarchy.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IPhysicsMember
 {
     private float _mass = 1f;
     private float _bounciness = 0.2f;
@@ -28,7 +28,11 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private PhysicsWorld? _physics;
 
-    internal int RegistryIndex = -1;
+    int IPhysicsMember.RegistryIndex { get; set; } = -1;
+
+    /// <summary>In the physics world's list: enabled on an active object, so the step moves it.</summary>
+    internal bool IsRegistered => ((IPhysicsMember)this).RegistryIndex >= 0;
+
     internal Vector3 V;
     internal Vector3 Force;
     internal Vector3 Acceleration;
@@ -68,9 +72,7 @@ public sealed class Rigidbody : Component
         get => _isKinematic;
         set
         {
-            if (_isKinematic == value) return;
-            _isKinematic = value;
-            WakeUp();
+            if (Field.Set(ref _isKinematic, value)) WakeUp();
         }
     }
 

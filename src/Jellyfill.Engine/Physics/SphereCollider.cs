@@ -12,25 +12,8 @@ public sealed class SphereCollider : Collider
     private Vector3 _worldCentre;
     private float _worldRadius;
 
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            ShapeChanged();
-        }
-    }
+    public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
+    public float Radius { get => _radius; set => SetShape(ref _radius, value); }
 
     private protected override Bounds ComputeWorldShape(Transform transform)
     {

@@ -17,10 +17,10 @@ public static class TransformTweens
         new(Tweens.Make(LocalPositionAccess.Instance, transform, new Vector4(end, 0f), duration));
 
     public static Tween TweenPositionY(this Transform transform, float end, float duration) =>
-        new(Tweens.Make(PositionYAccess.Instance, transform, new Vector4(end, 0f, 0f, 0f), duration));
+        new(Tweens.Make(YAccess.PositionY, transform, new Vector4(end, 0f, 0f, 0f), duration));
 
     public static Tween TweenLocalPositionY(this Transform transform, float end, float duration) =>
-        new(Tweens.Make(LocalPositionYAccess.Instance, transform, new Vector4(end, 0f, 0f, 0f), duration));
+        new(Tweens.Make(YAccess.LocalPositionY, transform, new Vector4(end, 0f, 0f, 0f), duration));
 
     public static Tween TweenScale(this Transform transform, Vector3 end, float duration) =>
         new(Tweens.Make(LocalScaleAccess.Instance, transform, new Vector4(end, 0f), duration));

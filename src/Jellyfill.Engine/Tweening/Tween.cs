@@ -118,14 +118,6 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>A nested tween's length was fixed when it was placed; changing it would tear the timeline.</summary>
-    private static bool TimingIsFree(TweenState s)
-    {
-        if (s.Parent == null) return true;
-        Log.Warning("Tween: delay and loops of a tween inside a sequence are set before it is added; the change is ignored");
-        return false;
-    }
-
     /// <summary>Advance by real time, ignoring the time scale.</summary>
     public Tween SetUnscaled(bool unscaled = true)
     {
@@ -207,4 +199,12 @@ public readonly struct Tween : IEquatable<Tween>
     public override int GetHashCode() => HashCode.Combine(State, Id);
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
+
+    /// <summary>A nested tween's length was fixed when it was placed; changing it would tear the timeline.</summary>
+    private static bool TimingIsFree(TweenState s)
+    {
+        if (s.Parent == null) return true;
+        Log.Warning("Tween: delay and loops of a tween inside a sequence are set before it is added; the change is ignored");
+        return false;
+    }
 }

@@ -102,28 +102,6 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         while (_buffers.Count < paths) _buffers.Push(new PathBuffer(PointsPerBuffer, ArcPerBuffer));
     }
 
-    internal SequenceItem[] TakeItems()
-    {
-        if (_itemLists.Count > 0) return _itemLists.Pop();
-        if (!_itemListsRanOut)
-        {
-            _itemListsRanOut = true;
-            Log.Info("Sequence item lists are all in use; making more as needed (Tweens.Reserve(count, sequences: n) makes them ahead).");
-        }
-        return new SequenceItem[ItemsPerList];
-    }
-
-    internal PathBuffer TakeBuffer()
-    {
-        if (_buffers.Count > 0) return _buffers.Pop();
-        if (!_buffersRanOut)
-        {
-            _buffersRanOut = true;
-            Log.Info("Path buffers are all in use; making more as needed (Tweens.Reserve(count, paths: n) makes them ahead).");
-        }
-        return new PathBuffer(PointsPerBuffer, ArcPerBuffer);
-    }
-
     // ---- the frame step ---------------------------------------------------------------------
 
     public void Step(World world)
@@ -156,6 +134,93 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
             }
         }
         Compact();
+    }
+
+    // ---- bulk operations --------------------------------------------------------------------
+
+    /// <summary>Kills every running tween; returns how many.</summary>
+    public int KillAll(bool complete = false)
+    {
+        int killed = 0;
+        int count = _activeCount;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _active[i];
+            if (s.Dead || s.Parent != null) continue;
+            Kill(s, complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every tween with this target, those nested in sequences too; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        int killed = 0;
+        int count = _activeCount;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _active[i];
+            if (s.Dead || s.Parent != null) continue;
+            killed += KillWithTarget(s, target, complete);
+        }
+        return killed;
+    }
+
+    /// <summary>Kills the tween if it has this target, else any tweens nested in it that do.</summary>
+    private int KillWithTarget(TweenState s, object target, bool complete)
+    {
+        if (ReferenceEquals(s.Target, target))
+        {
+            Kill(s, complete);
+            return 1;
+        }
+        if (s.Kind != TweenKind.Sequence) return 0;
+        int killed = 0;
+        for (int i = 0; i < s.ItemCount; i++)
+        {
+            var child = s.Items[i].Tween;
+            if (child != null && !child.Dead) killed += KillWithTarget(child, target, complete);
+        }
+        return killed;
+    }
+
+    /// <summary>True when a live tween (or one nested in a live sequence) has this target.</summary>
+    public bool IsTweening(object target)
+    {
+        if (target == null) return false;
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var s = _active[i];
+            if (s.Dead || s.Parent != null) continue;
+            if (HasTarget(s, target)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The tween, or a nested one still to finish, has this target.</summary>
+    private static bool HasTarget(TweenState s, object target)
+    {
+        if (ReferenceEquals(s.Target, target)) return true;
+        if (s.Kind != TweenKind.Sequence) return false;
+        for (int i = 0; i < s.ItemCount; i++)
+        {
+            var child = s.Items[i].Tween;
+            if (child != null && !child.Dead && !child.Completed && HasTarget(child, target)) return true;
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var s = _active[i];
+            if (!s.Dead) MarkDead(s, runOnKill: false);
+        }
+        Compact();
+        Tweens.Forget(this);
     }
 
     // ---- records ----------------------------------------------------------------------------
@@ -215,6 +280,28 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         s.InPool = true;
         s.Id = 0;
         _free[_freeCount++] = s;
+    }
+
+    internal SequenceItem[] TakeItems() =>
+        TryTake(_itemLists, ref _itemListsRanOut, "Sequence item lists are all in use; making more as needed (Tweens.Reserve(count, sequences: n) makes them ahead).", out var items)
+            ? items
+            : new SequenceItem[ItemsPerList];
+
+    internal PathBuffer TakeBuffer() =>
+        TryTake(_buffers, ref _buffersRanOut, "Path buffers are all in use; making more as needed (Tweens.Reserve(count, paths: n) makes them ahead).", out var buffer)
+            ? buffer
+            : new PathBuffer(PointsPerBuffer, ArcPerBuffer);
+
+    /// <summary>Takes a pooled item; an empty pool says so in the log the first time, then the caller makes one.</summary>
+    private static bool TryTake<T>(Stack<T> pool, ref bool ranOut, string ranOutMessage, out T item)
+    {
+        if (pool.TryPop(out item!)) return true;
+        if (!ranOut)
+        {
+            ranOut = true;
+            Log.Info(ranOutMessage);
+        }
+        return false;
     }
 
     private void Compact()
@@ -834,101 +921,5 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
                 s.LifeObject = o;
                 break;
         }
-    }
-
-    // ---- bulk operations --------------------------------------------------------------------
-
-    /// <summary>Kills every running tween; returns how many.</summary>
-    public int KillAll(bool complete = false)
-    {
-        int killed = 0;
-        int count = _activeCount;
-        for (int i = 0; i < count; i++)
-        {
-            var s = _active[i];
-            if (s.Dead || s.Parent != null) continue;
-            Kill(s, complete);
-            killed++;
-        }
-        return killed;
-    }
-
-    /// <summary>Kills every tween with this target, those nested in sequences too; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
-    {
-        if (target == null) return 0;
-        int killed = 0;
-        int count = _activeCount;
-        for (int i = 0; i < count; i++)
-        {
-            var s = _active[i];
-            if (s.Dead || s.Parent != null) continue;
-            if (ReferenceEquals(s.Target, target))
-            {
-                Kill(s, complete);
-                killed++;
-            }
-            else if (s.Kind == TweenKind.Sequence)
-            {
-                killed += KillChildren(s, target, complete);
-            }
-        }
-        return killed;
-    }
-
-    private int KillChildren(TweenState seq, object target, bool complete)
-    {
-        int killed = 0;
-        for (int i = 0; i < seq.ItemCount; i++)
-        {
-            var child = seq.Items[i].Tween;
-            if (child == null || child.Dead) continue;
-            if (ReferenceEquals(child.Target, target))
-            {
-                Kill(child, complete);
-                killed++;
-            }
-            else if (child.Kind == TweenKind.Sequence)
-            {
-                killed += KillChildren(child, target, complete);
-            }
-        }
-        return killed;
-    }
-
-    /// <summary>True when a live tween (or one nested in a live sequence) has this target.</summary>
-    public bool IsTweening(object target)
-    {
-        if (target == null) return false;
-        for (int i = 0; i < _activeCount; i++)
-        {
-            var s = _active[i];
-            if (s.Dead || s.Parent != null) continue;
-            if (ReferenceEquals(s.Target, target) || (s.Kind == TweenKind.Sequence && HasChildWith(s, target))) return true;
-        }
-        return false;
-    }
-
-    private static bool HasChildWith(TweenState seq, object target)
-    {
-        for (int i = 0; i < seq.ItemCount; i++)
-        {
-            var child = seq.Items[i].Tween;
-            if (child == null || child.Dead || child.Completed) continue;
-            if (ReferenceEquals(child.Target, target)) return true;
-            if (child.Kind == TweenKind.Sequence && HasChildWith(child, target)) return true;
-        }
-        return false;
-    }
-
-    public void Dispose()
-    {
-        for (int i = 0; i < _activeCount; i++)
-        {
-            var s = _active[i];
-            if (!s.Dead) MarkDead(s, runOnKill: false);
-        }
-        Compact();
-        Tweens.Forget(this);
     }
 }

@@ -54,25 +54,13 @@ public static class Tweens
     }
 
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>.</summary>
-    public static Tween Value(float from, float to, float duration, Action<float> onUpdate)
-    {
-        var s = Make(ValueFloatAccess.Instance, null, new Vector4(to, 0f, 0f, 0f), duration);
-        s.Start = new Vector4(from, 0f, 0f, 0f);
-        s.FixedStart = true;
-        s.Setter = onUpdate;
-        return new Tween(s);
-    }
+    public static Tween Value(float from, float to, float duration, Action<float> onUpdate) =>
+        FromTo(ValueFloatAccess.Instance, null, from, to, duration, onUpdate);
 
     /// <summary>As <see cref="Value(float, float, float, Action{float})"/>, passing <paramref name="state"/> along
     /// so a static lambda can do the work without capturing.</summary>
-    public static Tween Value<TState>(TState state, float from, float to, float duration, Action<TState, float> onUpdate) where TState : class
-    {
-        var s = Make(StateValueFloatAccess<TState>.Instance, state, new Vector4(to, 0f, 0f, 0f), duration);
-        s.Start = new Vector4(from, 0f, 0f, 0f);
-        s.FixedStart = true;
-        s.Setter = onUpdate;
-        return new Tween(s);
-    }
+    public static Tween Value<TState>(TState state, float from, float to, float duration, Action<TState, float> onUpdate) where TState : class =>
+        FromTo(StateValueFloatAccess<TState>.Instance, state, from, to, duration, onUpdate);
 
     /// <summary>Tweens a float of <paramref name="target"/> through static accessors, e.g.
     /// <c>Tweens.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, 0.2f)</c>.
@@ -96,16 +84,14 @@ public static class Tweens
     /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> (scaled unless set unscaled).</summary>
     public static Tween Delay(float seconds, Action callback)
     {
-        var s = Engine.Rent(TweenKind.Empty);
-        s.Duration = Math.Max(0f, seconds);
+        var s = Timer(seconds);
         s.OnCompleteAction = callback;
         return new Tween(s);
     }
 
     public static Tween Delay<T>(float seconds, T state, Action<T> callback) where T : class
     {
-        var s = Engine.Rent(TweenKind.Empty);
-        s.Duration = Math.Max(0f, seconds);
+        var s = Timer(seconds);
         s.CompleteState = state;
         s.CompleteCallback = callback;
         s.CompleteInvoker = StateInvoker<T>.Instance;
@@ -131,6 +117,24 @@ public static class Tweens
         TweenEngine.SetLifeFrom(s, subject);
         s.End = end;
         s.Duration = Math.Max(0f, duration);
+        return s;
+    }
+
+    /// <summary>A number tween from a fixed start, handing each value to <paramref name="setter"/>.</summary>
+    private static Tween FromTo(ValueAccess access, object? subject, float from, float to, float duration, Delegate setter)
+    {
+        var s = Make(access, subject, new Vector4(to, 0f, 0f, 0f), duration);
+        s.Start = new Vector4(from, 0f, 0f, 0f);
+        s.FixedStart = true;
+        s.Setter = setter;
+        return new Tween(s);
+    }
+
+    /// <summary>A tween that only lets time pass (delays).</summary>
+    private static TweenState Timer(float seconds)
+    {
+        var s = Engine.Rent(TweenKind.Empty);
+        s.Duration = Math.Max(0f, seconds);
         return s;
     }
 

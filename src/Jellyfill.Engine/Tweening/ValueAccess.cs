@@ -39,29 +39,23 @@ internal sealed class LocalPositionAccess : ValueAccess
     public override void Set(TweenState s, Vector4 v) => T(s).LocalPosition = V3(v);
 }
 
-internal sealed class PositionYAccess : ValueAccess
+/// <summary>The Y of another accessor's vector (a position's height), the other axes left as they are.</summary>
+internal sealed class YAccess : ValueAccess
 {
-    public static readonly PositionYAccess Instance = new();
-    public override Vector4 Get(TweenState s) => new(T(s).Position.Y, 0f, 0f, 0f);
+    public static readonly YAccess PositionY = new(PositionAccess.Instance);
+    public static readonly YAccess LocalPositionY = new(LocalPositionAccess.Instance);
+
+    private readonly ValueAccess _vector;
+
+    private YAccess(ValueAccess vector) => _vector = vector;
+
+    public override Vector4 Get(TweenState s) => new(_vector.Get(s).Y, 0f, 0f, 0f);
 
     public override void Set(TweenState s, Vector4 v)
     {
-        var t = T(s);
-        var p = t.Position;
-        t.Position = new Vector3(p.X, v.X, p.Z);
-    }
-}
-
-internal sealed class LocalPositionYAccess : ValueAccess
-{
-    public static readonly LocalPositionYAccess Instance = new();
-    public override Vector4 Get(TweenState s) => new(T(s).LocalPosition.Y, 0f, 0f, 0f);
-
-    public override void Set(TweenState s, Vector4 v)
-    {
-        var t = T(s);
-        var p = t.LocalPosition;
-        t.LocalPosition = new Vector3(p.X, v.X, p.Z);
+        var p = _vector.Get(s);
+        p.Y = v.X;
+        _vector.Set(s, p);
     }
 }
 

@@ -28,9 +28,7 @@ public sealed class Canvas : Component
         get => _sortOrder;
         set
         {
-            if (_sortOrder == value) return;
-            _sortOrder = value;
-            _ui?.MarkCanvasOrderDirty();
+            if (Field.Set(ref _sortOrder, value)) _ui?.MarkCanvasOrderDirty();
         }
     }
 

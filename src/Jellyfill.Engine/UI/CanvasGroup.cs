@@ -19,7 +19,7 @@ public sealed class CanvasGroup : Component, IAlphaProperty
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = value < 0f ? 0f : value > 1f ? 1f : value;
+        set => _alpha = MathX.Clamp01(value);
     }
 
     public bool Interactable { get; set; } = true;

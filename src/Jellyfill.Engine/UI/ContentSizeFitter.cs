@@ -18,27 +18,8 @@ public sealed class ContentSizeFitter : Component
     private FitMode _horizontal;
     private FitMode _vertical;
 
-    public FitMode HorizontalFit
-    {
-        get => _horizontal;
-        set
-        {
-            if (_horizontal == value) return;
-            _horizontal = value;
-            MarkDirty();
-        }
-    }
-
-    public FitMode VerticalFit
-    {
-        get => _vertical;
-        set
-        {
-            if (_vertical == value) return;
-            _vertical = value;
-            MarkDirty();
-        }
-    }
+    public FitMode HorizontalFit { get => _horizontal; set { if (Field.Set(ref _horizontal, value)) MarkDirty(); } }
+    public FitMode VerticalFit { get => _vertical; set { if (Field.Set(ref _vertical, value)) MarkDirty(); } }
 
     internal void SetLayoutAxis(RectTransform rt, int axis)
     {
@@ -48,10 +29,7 @@ public sealed class ContentSizeFitter : Component
         rt.SetSizeWithCurrentAnchors(axis, size);
     }
 
-    private void MarkDirty()
-    {
-        if (SceneObject != null && Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
-    }
+    private void MarkDirty() => LayoutRebuilder.MarkOwnLayout(this);
 
     protected internal override void OnEnabled() => MarkDirty();
     protected internal override void OnDisabled() => MarkDirty();

@@ -1,3 +1,4 @@
+using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 
 namespace Jellyfill.Engine.UI;
@@ -40,7 +41,7 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = value < 0f ? 0f : value > 1f ? 1f : value;
+        set => _fillAmount = MathX.Clamp01(value);
     }
 
     /// <summary>Shapes that are square by nature (circles, rings, icons) keep a square box centred in

@@ -26,9 +26,7 @@ public sealed class LayoutElement : Component, ILayoutElement
         get => _ignoreLayout;
         set
         {
-            if (_ignoreLayout == value) return;
-            _ignoreLayout = value;
-            MarkParentLayout();
+            if (Field.Set(ref _ignoreLayout, value)) MarkParentLayout();
         }
     }
 
@@ -38,15 +36,10 @@ public sealed class LayoutElement : Component, ILayoutElement
 
     private void Set(ref float field, float value)
     {
-        if (field == value) return;
-        field = value;
-        MarkDirty();
+        if (Field.Set(ref field, value)) MarkDirty();
     }
 
-    private void MarkDirty()
-    {
-        if (SceneObject != null && Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
-    }
+    private void MarkDirty() => LayoutRebuilder.MarkOwnLayout(this);
 
     // An ignored element no longer climbs into its parent's layout by itself, so tell the parent directly.
     private void MarkParentLayout()

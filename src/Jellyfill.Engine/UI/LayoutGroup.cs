@@ -46,9 +46,7 @@ public abstract class LayoutGroup : Component, ILayoutElement
         get => _padding;
         set
         {
-            if (_padding == value) return;
-            _padding = value;
-            MarkDirty();
+            if (Field.Set(ref _padding, value)) MarkDirty();
         }
     }
 
@@ -59,9 +57,7 @@ public abstract class LayoutGroup : Component, ILayoutElement
         get => _childAlignment;
         set
         {
-            if (_childAlignment == value) return;
-            _childAlignment = value;
-            MarkDirty();
+            if (Field.Set(ref _childAlignment, value)) MarkDirty();
         }
     }
 
@@ -202,17 +198,12 @@ public abstract class LayoutGroup : Component, ILayoutElement
         return hash;
     }
 
-    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    private void Set<T>(ref T field, T value)
     {
-        if (field.Equals(value)) return;
-        field = value;
-        MarkDirty();
+        if (Field.Set(ref field, value)) MarkDirty();
     }
 
-    private void MarkDirty()
-    {
-        if (SceneObject != null && Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
-    }
+    private void MarkDirty() => LayoutRebuilder.MarkOwnLayout(this);
 
     protected internal override void OnEnabled()
     {

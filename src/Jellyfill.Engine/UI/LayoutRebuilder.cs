@@ -40,6 +40,13 @@ public static class LayoutRebuilder
         if (root != null) ui.QueueLayout(root);
     }
 
+    /// <summary>Marks the layout of the element a layout component (group, element, fitter) sits on; nothing
+    /// while it is not attached or its object has a plain transform.</summary>
+    internal static void MarkOwnLayout(Component layoutComponent)
+    {
+        if (layoutComponent.SceneObject != null && layoutComponent.Transform is RectTransform rt) MarkLayoutForRebuild(rt);
+    }
+
     // ---- sizes the groups read ------------------------------------------------------------------
 
     public static float GetMinSize(RectTransform rt, int axis) => GetValue(rt, axis, 0);

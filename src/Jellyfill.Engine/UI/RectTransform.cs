@@ -39,7 +39,6 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
     private Vector2 _size = new(100f, 100f);
     private Vector3 _writtenLocal;
     private Transform? _lastParent;
-    private int _rectVersion;
 
     /// <summary>Set while the element waits in the layout rebuild queue.</summary>
     internal bool LayoutQueued;
@@ -49,9 +48,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _anchorMin;
         set
         {
-            if (_anchorMin == value) return;
-            _anchorMin = value;
-            Recalculate(false);
+            if (Field.Set(ref _anchorMin, value)) Recalculate(false);
         }
     }
 
@@ -60,9 +57,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _anchorMax;
         set
         {
-            if (_anchorMax == value) return;
-            _anchorMax = value;
-            Recalculate(false);
+            if (Field.Set(ref _anchorMax, value)) Recalculate(false);
         }
     }
 
@@ -71,9 +66,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _pivot;
         set
         {
-            if (_pivot == value) return;
-            _pivot = value;
-            Recalculate(true);
+            if (Field.Set(ref _pivot, value)) Recalculate(true);
         }
     }
 
@@ -90,9 +83,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _anchored;
         set
         {
-            if (_anchored == value) return;
-            _anchored = value;
-            WriteLocalPosition(ParentRect());
+            if (Field.Set(ref _anchored, value)) WriteLocalPosition(ParentRect());
         }
     }
 
@@ -102,9 +93,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         get => _sizeDelta;
         set
         {
-            if (_sizeDelta == value) return;
-            _sizeDelta = value;
-            Recalculate(false);
+            if (Field.Set(ref _sizeDelta, value)) Recalculate(false);
         }
     }
 
@@ -137,9 +126,6 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
 
     /// <summary>The computed width and height.</summary>
     public Vector2 Size => _size;
-
-    /// <summary>Bumped whenever the size or the pivot changes; lets texts and masks notice.</summary>
-    public int RectVersion => _rectVersion;
 
     /// <summary>Sets both anchors at once (one recalculation).</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
@@ -180,12 +166,7 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
     public void GetWorldCorners(Vector3[] corners)
     {
         if (corners == null || corners.Length < 4) throw new ArgumentException("Needs an array of four corners", nameof(corners));
-        var r = Rect;
-        var m = LocalToWorld;
-        corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
-        corners[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
-        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+        Corners(LocalToWorld, out corners[0], out corners[1], out corners[2], out corners[3]);
     }
 
     /// <summary>The on-screen bounds of the rect in pixels (origin bottom-left); the bounding box when rotated.</summary>
@@ -258,13 +239,19 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
 
     // ---- internals ----------------------------------------------------------------------------
 
-    private Rect BoundsIn(Matrix4x4 m)
+    /// <summary>The rect's corners through <paramref name="m"/>: bottom-left, top-left, top-right, bottom-right.</summary>
+    private void Corners(Matrix4x4 m, out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 d)
     {
         var r = Rect;
-        var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
-        var b = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
-        var c = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-        var d = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+        a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+        b = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
+        c = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        d = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+    }
+
+    private Rect BoundsIn(Matrix4x4 m)
+    {
+        Corners(m, out var a, out var b, out var c, out var d);
         float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
         float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
@@ -294,7 +281,6 @@ public class RectTransform : Transform, IScreenTarget, IAnchoredRect
         _size = size;
         WriteLocalPosition(parent);
         if (!sizeChanged && !pivotChanged) return;
-        _rectVersion++;
         var children = ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform child) child.Recalculate(false);

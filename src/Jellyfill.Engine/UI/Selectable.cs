@@ -19,7 +19,6 @@ public enum SelectionState
 /// </summary>
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    private bool _interactable = true;
     private Graphic? _targetGraphic;
     private ColorBlock _colors = ColorBlock.Default;
     private SelectionState _shownState;
@@ -29,11 +28,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private float _fadeElapsed;
     private float _fadeDuration;
 
-    public bool Interactable
-    {
-        get => _interactable;
-        set => _interactable = value;
-    }
+    /// <summary>The selectable's own switch; canvas groups above can still turn it off (<see cref="IsInteractable"/>).</summary>
+    public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the state tints.</summary>
     public Graphic? TargetGraphic
@@ -74,7 +70,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Interactable here and allowed by every canvas group above (up to one that ignores its parents).</summary>
     public bool IsInteractable()
     {
-        if (!_interactable) return false;
+        if (!Interactable) return false;
         for (var t = Transform; t != null; t = t.Parent)
         {
             var comps = t.SceneObject.ComponentList;

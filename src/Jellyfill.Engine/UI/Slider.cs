@@ -37,10 +37,7 @@ public sealed class Slider : Selectable, IDragHandler
         get => _min;
         set
         {
-            if (_min == value) return;
-            _min = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
+            if (Field.Set(ref _min, value)) Set(_value, notify: true);
         }
     }
 
@@ -49,10 +46,7 @@ public sealed class Slider : Selectable, IDragHandler
         get => _max;
         set
         {
-            if (_max == value) return;
-            _max = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
+            if (Field.Set(ref _max, value)) Set(_value, notify: true);
         }
     }
 
@@ -61,10 +55,7 @@ public sealed class Slider : Selectable, IDragHandler
         get => _wholeNumbers;
         set
         {
-            if (_wholeNumbers == value) return;
-            _wholeNumbers = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
+            if (Field.Set(ref _wholeNumbers, value)) Set(_value, notify: true);
         }
     }
 
@@ -73,9 +64,7 @@ public sealed class Slider : Selectable, IDragHandler
         get => _direction;
         set
         {
-            if (_direction == value) return;
-            _direction = value;
-            UpdateVisuals();
+            if (Field.Set(ref _direction, value)) UpdateVisuals();
         }
     }
 
@@ -163,17 +152,14 @@ public sealed class Slider : Selectable, IDragHandler
         return v;
     }
 
+    /// <summary>Stores the clamped value and redraws, even when it did not move: a new range or rounding
+    /// moves the fill and handle without changing the value. Listeners hear only of real changes.</summary>
     private void Set(float value, bool notify)
     {
         value = Clamp(value);
-        if (_value == value)
-        {
-            UpdateVisuals();
-            return;
-        }
-        _value = value;
+        bool changed = Field.Set(ref _value, value);
         UpdateVisuals();
-        if (notify) OnValueChanged.Invoke(_value);
+        if (changed && notify) OnValueChanged.Invoke(_value);
     }
 
     private void UpdateVisuals()

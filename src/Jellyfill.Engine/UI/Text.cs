@@ -32,87 +32,21 @@ public sealed class Text : Graphic, ILayoutElement
 
     private UiSystem? _ui;
 
-    public string Content
-    {
-        get => _content;
-        set
-        {
-            value ??= "";
-            if (ReferenceEquals(_content, value) || _content == value) return;
-            _content = value;
-            Changed();
-        }
-    }
+    public string Content { get => _content; set => Set(ref _content, value ?? ""); }
 
     /// <summary>Font size in UI units (reference pixels).</summary>
-    public float FontSize
-    {
-        get => _fontSize;
-        set
-        {
-            if (_fontSize == value || !(value > 0)) return;
-            _fontSize = value;
-            Changed();
-        }
-    }
-
-    public TextAnchor Alignment
-    {
-        get => _alignment;
-        set
-        {
-            if (_alignment == value) return;
-            _alignment = value;
-            Changed();
-        }
-    }
+    public float FontSize { get => _fontSize; set { if (value > 0) Set(ref _fontSize, value); } }
+    public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value); }
 
     /// <summary>Break lines to fit the rect's width (otherwise only at line breaks in the content).</summary>
-    public bool Wrap
-    {
-        get => _wrap;
-        set
-        {
-            if (_wrap == value) return;
-            _wrap = value;
-            Changed();
-        }
-    }
-
-    public bool Bold
-    {
-        get => _bold;
-        set
-        {
-            if (_bold == value) return;
-            _bold = value;
-            Changed();
-        }
-    }
+    public bool Wrap { get => _wrap; set => Set(ref _wrap, value); }
+    public bool Bold { get => _bold; set => Set(ref _bold, value); }
 
     /// <summary>Read tags in the content; when off every character shows as written.</summary>
-    public bool RichText
-    {
-        get => _richText;
-        set
-        {
-            if (_richText == value) return;
-            _richText = value;
-            Changed();
-        }
-    }
+    public bool RichText { get => _richText; set => Set(ref _richText, value); }
 
     /// <summary>Multiplies the font's line height.</summary>
-    public float LineSpacing
-    {
-        get => _lineSpacing;
-        set
-        {
-            if (_lineSpacing == value || !(value > 0)) return;
-            _lineSpacing = value;
-            Changed();
-        }
-    }
+    public float LineSpacing { get => _lineSpacing; set { if (value > 0) Set(ref _lineSpacing, value); } }
 
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 1f);
 
@@ -204,20 +138,18 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    private void Set<T>(ref T field, T value)
+    {
+        if (Field.Set(ref field, value)) Changed();
+    }
+
     private void Changed()
     {
         _layoutDirty = true;
         _measureDirty = true;
-        if (SceneObject != null && Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
+        LayoutRebuilder.MarkOwnLayout(this);
     }
 
-    protected internal override void OnEnabled()
-    {
-        if (Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
-    }
-
-    protected internal override void OnDisabled()
-    {
-        if (Transform is RectTransform rt) LayoutRebuilder.MarkLayoutForRebuild(rt);
-    }
+    protected internal override void OnEnabled() => LayoutRebuilder.MarkOwnLayout(this);
+    protected internal override void OnDisabled() => LayoutRebuilder.MarkOwnLayout(this);
 }

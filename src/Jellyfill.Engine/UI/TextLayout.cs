@@ -28,8 +28,10 @@ public struct TextLayoutSettings : IEquatable<TextLayoutSettings>
 /// Lays a (rich) text out in a rect: parses tags, breaks lines at blanks (or inside a word too long
 /// for a line), aligns lines, and produces glyphs, style runs, lines and link areas in the element's
 /// local space. The renderer draws these glyphs as they are and link hit tests use the same numbers,
-/// so what is seen is what is hit. Buffers are reused between builds; a build allocates only the run
-/// strings and links of the new text.
+/// so what is seen is what is hit. Buffers are reused between builds; a build allocates only the links
+/// and the run strings that are new: a run that shows the whole source (plain text on one line) is the
+/// source string itself, and a run whose characters are those of the same run in the last build keeps
+/// that run's string, so counters written through cached strings and relayouts allocate nothing.
 /// </summary>
 public sealed class TextLayout
 {
@@ -44,6 +46,7 @@ public sealed class TextLayout
     private readonly List<GlyphRun> _runs = new();
     private readonly List<TextLine> _lines = new();
     private readonly List<LinkArea> _linkAreas = new();
+    private readonly List<string> _previousRunTexts = new();
     private char[] _scratch = new char[64];
 
     public ReadOnlySpan<LaidOutGlyph> Glyphs => CollectionsMarshal.AsSpan(_glyphs);
@@ -67,14 +70,17 @@ public sealed class TextLayout
         _parser.Parse(text, settings.RichText, baseSize, settings.Bold, _chars, _styles, _links);
         _glyphs.Clear();
         _glyphStyles.Clear();
+        _previousRunTexts.Clear();
+        for (int i = 0; i < _runs.Count; i++) _previousRunTexts.Add(_runs[i].Text);
         _runs.Clear();
         _lines.Clear();
         _linkAreas.Clear();
         MeasureCharacters(metrics);
         BreakLines(settings.Wrap ? rect.Width : float.PositiveInfinity);
         PlaceLines(settings, rect, baseSize, spacing, metrics);
-        BuildRuns();
+        BuildRuns(text);
         BuildLinkAreas();
+        _previousRunTexts.Clear();
     }
 
     /// <summary>The link whose text covers a local point, or null.</summary>
@@ -280,7 +286,7 @@ public sealed class TextLayout
         Bounds = new Rect(blockLeft, top, widest, total);
     }
 
-    private void BuildRuns()
+    private void BuildRuns(string source)
     {
         var glyphs = CollectionsMarshal.AsSpan(_glyphs);
         var lines = CollectionsMarshal.AsSpan(_lines);
@@ -308,7 +314,7 @@ public sealed class TextLayout
                 }
                 _runs.Add(new GlyphRun
                 {
-                    Text = new string(_scratch, 0, count),
+                    Text = RunText(source, _scratch.AsSpan(0, count), _runs.Count),
                     FirstGlyph = g,
                     GlyphCount = count,
                     X = glyphs[g].X,
@@ -326,6 +332,14 @@ public sealed class TextLayout
             }
             line.RunCount = _runs.Count - line.FirstRun;
         }
+    }
+
+    /// <summary>The string of a run: the source itself or last build's string when the characters match, else a new one.</summary>
+    private string RunText(string source, ReadOnlySpan<char> characters, int runIndex)
+    {
+        if (characters.SequenceEqual(source)) return source;
+        if (runIndex < _previousRunTexts.Count && characters.SequenceEqual(_previousRunTexts[runIndex])) return _previousRunTexts[runIndex];
+        return new string(characters);
     }
 
     private void BuildLinkAreas()

@@ -40,11 +40,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             if (_group == value) return;
             _group?.Unregister(this);
             _group = value;
-            if (_group != null && IsActiveAndEnabled)
-            {
-                _group.Register(this);
-                if (_isOn) _group.NotifyToggleOn(this, notify: false);
-            }
+            if (IsActiveAndEnabled) JoinGroup();
         }
     }
 
@@ -68,6 +64,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (notify) OnValueChanged.Invoke(_isOn);
     }
 
+    // Joining while on turns the others off quietly: no one clicked.
+    private void JoinGroup()
+    {
+        if (_group == null) return;
+        _group.Register(this);
+        if (_isOn) _group.NotifyToggleOn(this, notify: false);
+    }
+
     private void ShowCheckmark()
     {
         if (_checkmark != null) _checkmark.Enabled = _isOn;
@@ -77,11 +81,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         base.OnEnabled();
         ShowCheckmark();
-        if (_group != null)
-        {
-            _group.Register(this);
-            if (_isOn) _group.NotifyToggleOn(this, notify: false);
-        }
+        JoinGroup();
     }
 
     protected internal override void OnDisabled()

@@ -29,17 +29,7 @@ public sealed class ToggleGroup : Component
     }
 
     /// <summary>Turns every toggle off (even when switching off is not allowed).</summary>
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        bool allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        for (int i = 0; i < _toggles.Count; i++)
-        {
-            if (sendCallback) _toggles[i].IsOn = false;
-            else _toggles[i].SetIsOnWithoutNotify(false);
-        }
-        AllowSwitchOff = allow;
-    }
+    public void SetAllTogglesOff(bool sendCallback = true) => TurnOffAllBut(null, sendCallback);
 
     internal void Register(Toggle toggle)
     {
@@ -55,14 +45,17 @@ public sealed class ToggleGroup : Component
         return toggle.IsOn;
     }
 
-    internal void NotifyToggleOn(Toggle toggle, bool notify)
+    internal void NotifyToggleOn(Toggle toggle, bool notify) => TurnOffAllBut(toggle, notify);
+
+    // Switching off is allowed for the moment: the group itself is what keeps one on.
+    private void TurnOffAllBut(Toggle? keep, bool notify)
     {
         bool allow = AllowSwitchOff;
         AllowSwitchOff = true;
         for (int i = 0; i < _toggles.Count; i++)
         {
             var other = _toggles[i];
-            if (other == toggle || !other.IsOn) continue;
+            if (other == keep || !other.IsOn) continue;
             if (notify) other.IsOn = false;
             else other.SetIsOnWithoutNotify(false);
         }

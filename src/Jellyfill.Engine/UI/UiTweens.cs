@@ -29,15 +29,13 @@ public static class UiTweens
     public static Tween TweenAlpha(this CanvasGroup group, float end, float duration) =>
         Tweens.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, end, duration);
 
+    /// <summary>Tweens the colour of an image or a text (both are graphics).</summary>
     public static Tween TweenColor(this Graphic graphic, Color end, float duration) =>
         Tweens.To(graphic, static g => g.Color, static (g, c) => g.Color = c, end, duration);
 
     /// <summary>Fades the graphic's own colour alpha, leaving its red, green and blue alone.</summary>
     public static Tween TweenAlpha(this Graphic graphic, float end, float duration) =>
         Tweens.To(graphic, static g => g.Color.A, static (g, a) => g.Color = g.Color.WithAlpha(a), end, duration);
-
-    public static Tween TweenColor(this Text text, Color end, float duration) =>
-        Tweens.To(text, static t => t.Color, static (t, c) => t.Color = c, end, duration);
 
     public static Tween TweenFillAmount(this Image image, float end, float duration) =>
         Tweens.To(image, static i => i.FillAmount, static (i, f) => i.FillAmount = f, end, duration);

@@ -44,11 +44,8 @@ public static class UiWidgets
     public static Button CreateButton(string name, Transform parent, string label)
     {
         using var _ = World.Current.Building();
-        var obj = UiObjects.Create(name, parent);
-        obj.GetRectTransform().SizeDelta = new Vector2(400f, 120f);
-        var background = obj.AddComponent<Image>();
-        background.Sprite = Sprite.Rounded(24f);
-        background.Color = Accent;
+        var background = Panel(name, parent, new Vector2(400f, 120f), 24f, Accent);
+        var obj = background.SceneObject;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = background;
         var text = Stretched(CreateText("Label", obj.Transform, label), 16f);
@@ -124,11 +121,8 @@ public static class UiWidgets
     public static Dropdown CreateDropdown(string name, Transform parent, IReadOnlyList<string>? options = null, int value = 0)
     {
         using var _ = World.Current.Building();
-        var obj = UiObjects.Create(name, parent);
-        obj.GetRectTransform().SizeDelta = new Vector2(520f, 100f);
-        var background = obj.AddComponent<Image>();
-        background.Sprite = Sprite.Rounded(16f);
-        background.Color = Paper;
+        var background = Panel(name, parent, new Vector2(520f, 100f), 16f, Paper);
+        var obj = background.SceneObject;
 
         var caption = CreateText("Label", obj.Transform, "", 40f, TextAnchor.MiddleLeft);
         caption.RectTransform.Stretch(28f, 0f, 80f, 0f);
@@ -156,11 +150,8 @@ public static class UiWidgets
     public static InputField CreateInputField(string name, Transform parent, string placeholder = "")
     {
         using var _ = World.Current.Building();
-        var obj = UiObjects.Create(name, parent);
-        obj.GetRectTransform().SizeDelta = new Vector2(600f, 100f);
-        var background = obj.AddComponent<Image>();
-        background.Sprite = Sprite.Rounded(16f);
-        background.Color = Color.White;
+        var background = Panel(name, parent, new Vector2(600f, 100f), 16f, Color.White);
+        var obj = background.SceneObject;
 
         var area = UiObjects.Create("Text Area", obj.Transform);
         area.GetRectTransform().Stretch(24f, 10f, 24f, 10f);
@@ -216,6 +207,17 @@ public static class UiWidgets
         scroll.Viewport = viewportRect;
         scroll.Content = contentRect;
         return scroll;
+    }
+
+    /// <summary>A widget's own object: <paramref name="size"/>, with a rounded background image that takes the pointer.</summary>
+    private static Image Panel(string name, Transform parent, Vector2 size, float cornerRadius, Color color)
+    {
+        var obj = UiObjects.Create(name, parent);
+        obj.GetRectTransform().SizeDelta = size;
+        var background = obj.AddComponent<Image>();
+        background.Sprite = Sprite.Rounded(cornerRadius);
+        background.Color = color;
+        return background;
     }
 
     private static Text Stretched(Text text, float inset)

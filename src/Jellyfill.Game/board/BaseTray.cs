@@ -36,8 +36,9 @@ public class BaseTray : Component
     private readonly List<LastBasePulse> _idlePulses = new();
     private int _runningPulses;
     private Material _sharedTileMaterial;
+    private Material _pulseMaterial;
 
-    protected internal override void OnStart() => Instance = this;
+    protected override void OnStart() => Instance = this;
 
     public void SetCellInitCOlor()
     {
@@ -196,6 +197,33 @@ public class BaseTray : Component
     /// <summary>Exactly one base is free.</summary>
     public bool IsLastBaseWarning => _baseAmount == GamePiecesList.Count + 1;
 
+    /// <summary>
+    /// The last tile's own material while a pulse runs. It is made once per tray and dressed like the
+    /// shared (palette) material each time a pulse takes the tile over: cloning a fresh copy for every
+    /// tap would allocate in play.
+    /// </summary>
+    private Material TakeOverLastTile(MeshRenderer tile)
+    {
+        var shared = tile.SharedMaterial;
+        if (_sharedTileMaterial == null && shared != null && shared != _pulseMaterial)
+        {
+            _sharedTileMaterial = shared;
+            if (_pulseMaterial == null) _pulseMaterial = new Material(shared);
+            else
+            {
+                _pulseMaterial.Name = shared.Name;
+                _pulseMaterial.Color = shared.Color;
+                _pulseMaterial.Shader = shared.Shader;
+                _pulseMaterial.Glossiness = shared.Glossiness;
+                _pulseMaterial.Rim = shared.Rim;
+                _pulseMaterial.Emission = shared.Emission;
+                _pulseMaterial.RenderQueue = shared.RenderQueue;
+            }
+            tile.Material = _pulseMaterial;
+        }
+        return tile.Material;
+    }
+
     private MeshRenderer TileRenderer(int baseIndex)
     {
         if (baseIndex < 0 || baseIndex >= _allBases.Count) return null;
@@ -236,9 +264,7 @@ public class BaseTray : Component
                 Finish();
                 return;
             }
-            if (_tray._runningPulses == 1 && tile.SharedMaterial != null && _tray._sharedTileMaterial == null)
-                _tray._sharedTileMaterial = tile.SharedMaterial;
-            var material = tile.Material;
+            var material = _tray.TakeOverLastTile(tile);
             var seq = Tweens.Sequence();
             if (_warn) seq.Append(material.TweenColor(WarningColor, 1f));
             seq.Append(material.TweenColor(_tray.cellInitColor, 1f));

@@ -16,7 +16,7 @@ public class FillBall : Component
     /// <summary>Seconds the balls settle before they freeze.</summary>
     public const float SettleTime = 2f;
 
-    protected internal override void OnStart() => Invoke(nameof(SetKinematic), SettleTime);
+    protected override void OnStart() => Invoke(nameof(SetKinematic), SettleTime);
 
     public void UpdateMat(int matIndex)
     {

@@ -59,13 +59,13 @@ public partial class GamePiece : Component
     /// <summary>The piece's single collider (enabled only while it is the top of its stack).</summary>
     public BoxCollider Collider => _collider ??= GetComponent<BoxCollider>();
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _collider = GetComponent<BoxCollider>();
         CacheFlightCallbacks();
     }
 
-    protected internal override void OnStart() => SetModel();
+    protected override void OnStart() => SetModel();
 
     /// <summary>Shows the model of <see cref="thisColor"/> only, then dresses it.</summary>
     public void SetModel()
@@ -132,7 +132,7 @@ public partial class GamePiece : Component
 
     public void Disappear() => StartRoutine(DestroySequence());
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         if (!onBase || targetBase == null) return;
         Transform.Position = MathX.MoveTowards(Transform.Position, targetBase.Position, TraySlideStep);

@@ -71,9 +71,9 @@ public class GoalPiece : Component
 
     public CapsuleCollider Collider => _collider ??= GetComponent<CapsuleCollider>();
 
-    protected internal override void OnWake() => _collider = GetComponent<CapsuleCollider>();
+    protected override void OnWake() => _collider = GetComponent<CapsuleCollider>();
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         setValue = goalContents.Count > 0 ? goalContents[0]._amountLeft : 0;
         for (int i = 0; i < goalContents.Count; i++)
@@ -85,7 +85,7 @@ public class GoalPiece : Component
         UpdateText();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A press on the jar makes it wobble.
         if (!Pointer.WentDown || Collider == null || !Collider.Enabled || PointerRouter.IsPointerOverUi) return;

@@ -16,15 +16,15 @@ public class MoveCountingTaps : Component
     private Action _onTap;
     private WaitUntil _waitSettled;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _onTap = OnTap;
         _waitSettled = new WaitUntil(IsSettledOrOver);
     }
 
-    protected internal override void OnStart() => Player.PieceSentToTray += _onTap;
+    protected override void OnStart() => Player.PieceSentToTray += _onTap;
 
-    protected internal override void OnDestroyed() => Player.PieceSentToTray -= _onTap;
+    protected override void OnDestroyed() => Player.PieceSentToTray -= _onTap;
 
     private void OnTap()
     {

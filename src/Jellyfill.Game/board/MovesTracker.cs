@@ -25,9 +25,9 @@ public class MovesTracker : Component
 
     public int MovesLeft => _movesLeft;
 
-    protected internal override void OnWake() => Instance = this;
+    protected override void OnWake() => Instance = this;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _cheats = EzCheats.Instance;
         if (_cheats == null) return;
@@ -36,7 +36,7 @@ public class MovesTracker : Component
         _unlimitedMovesFromCheats = _cheats.UnlimitedMoves;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_cheats != null && _onUnlimitedMovesUpdated != null) _cheats.UnlimitedMovesUpdated -= _onUnlimitedMovesUpdated;
     }

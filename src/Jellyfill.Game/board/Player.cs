@@ -107,14 +107,14 @@ public partial class Player : Component
     /// <summary>The jar being filled, or null when none is left.</summary>
     public GoalPiece CurrentJar => _goalPieces.Count > 0 ? _goalPieces[0] : null;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         // Class-wide, so a new game scene must not inherit a removal that never finished.
         _activeTriplet = false;
     }
 
-    protected internal override void OnStart() => StartRoutine(TimedAnimation());
+    protected override void OnStart() => StartRoutine(TimedAnimation());
 
     /// <summary>Readies the board for play; the first jars come in at once or 1.8 s later.</summary>
     public void Init(bool skipInvoke)
@@ -144,7 +144,7 @@ public partial class Player : Component
         NextGoal(true);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         HandlePress();
         HandleRelease();
@@ -208,6 +208,11 @@ public partial class Player : Component
     {
         var slots = baseTray.baseContents;
         var list = baseTray.GamePiecesList;
+        // Landings re-enable taps without a tray check while the jars move, so a tap can arrive with
+        // every base taken: it must not push an eighth piece onto a seven-base tray.
+        if (list.Count >= baseTray._baseAmount) return null;
+        // Only the insertion that completes three marks a piece; an undone piece tapped again starts clean.
+        thisPiece.triplet = false;
         Transform result = null;
         for (int k = 0; k < slots.Count && k < baseTray._baseAmount; k++)
         {

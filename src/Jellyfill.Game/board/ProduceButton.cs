@@ -25,14 +25,14 @@ public class ProduceButton : Component
     private BoxCollider _collider;
     private bool _pressed;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _buttonActive = true;
         _collider = GetComponent<BoxCollider>();
         ActivateCollider(false);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_collider == null || !_collider.Enabled)
         {

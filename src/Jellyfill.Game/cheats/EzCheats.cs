@@ -30,7 +30,7 @@ public class EzCheats : Component
     /// <summary>When on (the default) a level's end runs its victory or defeat sequence and end screen.</summary>
     public bool SmoothLevelTransition { get; set; } = true;
 
-    protected internal override void OnWake() => Instance = this;
+    protected override void OnWake() => Instance = this;
 
     /// <summary>The current level wins.</summary>
     public void Win() => GameManager.Instance?.CurLevel?.Win();

@@ -13,7 +13,7 @@ public class AppManager : Component
 
     public static AppManager Instance;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         Time.TargetFrameRate = _targetFramerate;
@@ -21,7 +21,7 @@ public class AppManager : Component
         SceneObject.KeepAcrossSceneLoads();
     }
 
-    protected internal override void OnStart() => StartRoutine(DealyLoadGameScene(_loadingScreenTime));
+    protected override void OnStart() => StartRoutine(DealyLoadGameScene(_loadingScreenTime));
 
     private IEnumerator DealyLoadGameScene(float delay)
     {

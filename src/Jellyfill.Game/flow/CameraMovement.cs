@@ -36,7 +36,7 @@ public class CameraMovement : Component
     public Transform CurrentDestination => _currentDestination;
     public float CurrentLerp => _currentLerp;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         // The camera would be asked for a depth texture here; our renderer has no depth
@@ -85,7 +85,7 @@ public class CameraMovement : Component
 
     public void SetTarget(Transform target) => _target = target;
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (_currentState == CameraState.None || _pivot == null || _currentDestination == null || _currentDestination.SceneObject.IsDestroyed) return;
         float f = MathX.Clamp01(_currentLerp);

@@ -50,14 +50,14 @@ public class GameManager : Component
 
     // ---- lifecycle --------------------------------------------------------------------------
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         CurLevel = null;
         _nextLevelAction = NextLevel;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         UIManager.Instance.Init();
         Init();
@@ -72,6 +72,13 @@ public class GameManager : Component
 
     public void StartLevel(bool initCameraLocation, bool initCamera, UIState nextState)
     {
+        // A full-tray loss that skipped the lose screen (level transitions off) never had its
+        // reason cleared by that screen; a fresh level has lost nothing yet.
+        UILoseScreen._noSpace = false;
+        // A level replaced during the board's start wait (a restart, a level jump) must not have
+        // its first jars brought in later over the new level: the new one starts the board itself.
+        var player = Player.Instance;
+        if (player != null) player.CancelInvoke(nameof(Player.InvokedInit));
         var template = _levelsContainer != null ? _levelsContainer.GetLevelPrefab(LevelNum) : null;
         if (template != null) InstantiateLevel(template);
         else

@@ -66,7 +66,7 @@ public class Level : Component
     /// <summary>True once the game manager has started play on this level (it starts once).</summary>
     public bool PlayStarted { get; internal set; }
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         _movesTracker = MovesTracker.Instance;
@@ -78,7 +78,7 @@ public class Level : Component
         _stateChangedAction = OnUIStateChanged;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (_movesTracker != null) _movesTracker.NoMovesLeftEvent += _loseAction;
 
@@ -117,6 +117,10 @@ public class Level : Component
 
     public void OnUIStateChanged(UIState newState)
     {
+        // A level that has just been replaced stays subscribed until its teardown at the end of
+        // the frame; it must not point the camera at its dying anchors or reset the move counter
+        // with its own limits. The new level catches up when it first becomes active.
+        if (Instance != this) return;
         var cam = CameraMovement.Instance;
         switch (newState)
         {
@@ -158,7 +162,9 @@ public class Level : Component
         if (SmoothLevelTransition)
         {
             CompleteWithVictory = true;
-            _movesTracker.InitiateVictorySequence().OnComplete(ShowWinScreenAfterVictory);
+            // Without a move counter there is no victory sequence to wait for.
+            if (_movesTracker != null) _movesTracker.InitiateVictorySequence().OnComplete(ShowWinScreenAfterVictory);
+            else ShowWinScreenAfterVictory();
         }
         else ShowEndGameScreen(true, true);
     }
@@ -170,7 +176,11 @@ public class Level : Component
         _levelEnded = true;
         CameraMovement.Instance?.DoLoseShake();
         GameManager.Instance.PlayHaptic(HapticKind.Failure);
-        if (SmoothLevelTransition) _movesTracker.InitiateDefeatSequence(ScheduleLoseScreen);
+        if (SmoothLevelTransition)
+        {
+            if (_movesTracker != null) _movesTracker.InitiateDefeatSequence(ScheduleLoseScreen);
+            else ScheduleLoseScreen();
+        }
         else ShowEndGameScreen(false, true);
     }
 
@@ -254,7 +264,7 @@ public class Level : Component
     /// <summary>Scales the level to nothing over a second; the caller attaches the completion.</summary>
     public Tween Dispose() => Transform.TweenScale(Vector3.Zero, 1f);
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         var player = Player.Instance;
         if (player.IsAlive())

@@ -25,7 +25,7 @@ public class UIManager : Component
 
     public static UIManager Instance;
 
-    protected internal override void OnWake() => Instance = this;
+    protected override void OnWake() => Instance = this;
 
     /// <summary>Collects every listed element once and switches it off; the state becomes Start silently.</summary>
     public void Init()

@@ -34,7 +34,7 @@ public sealed class BotDriver : Component
         return obj.AddComponent<BotDriver>();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_releasePending)
         {

@@ -48,10 +48,8 @@ public sealed class BotPlayer
     public int Deals { get; private set; }
     public BotView View => _view;
 
-    /// <summary>The move to make now, or false while the board is busy (or the level is over).</summary>
-    public bool TryDecide(out SceneObject target, out BotMove move) => TryDecide(out target, out move, out _);
-
-    /// <summary>As above, with the screen point where the press lands on <paramref name="target"/>.</summary>
+    /// <summary>The move to make now and the screen point where a press lands on <paramref name="target"/>;
+    /// false while the board is busy (or the level is over).</summary>
     public bool TryDecide(out SceneObject target, out BotMove move, out System.Numerics.Vector2 point)
     {
         point = default;

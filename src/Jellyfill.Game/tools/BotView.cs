@@ -223,6 +223,4 @@ public sealed class BotJar
         if (index < 0 && Multi && Colors.Count > 0) index = 0;
         return index >= 0 && Open[index];
     }
-
-    public bool AsksFor(int color) => Present && !Hidden && Colors.IndexOf(color) >= 0;
 }

@@ -71,9 +71,7 @@ public static class LevelValidator
 
         foreach (var e in catalogue.Errors)
         {
-            if (e.File != CatalogueLoader.CatalogueFile) continue;
-            report.DataErrors++;
-            Emit(report, output, "error: " + e);
+            if (e.File == CatalogueLoader.CatalogueFile) EmitError(report, output, e);
         }
 
         foreach (var entry in entries)
@@ -81,11 +79,7 @@ public static class LevelValidator
             if (options.Only != null && entry.File.IndexOf(options.Only, System.StringComparison.OrdinalIgnoreCase) < 0) continue;
             report.Levels++;
             foreach (var w in entry.Warnings) Emit(report, output, "warning: " + w);
-            foreach (var e in entry.Errors)
-            {
-                report.DataErrors++;
-                Emit(report, output, "error: " + e);
-            }
+            foreach (var e in entry.Errors) EmitError(report, output, e);
             if (!entry.IsValid)
             {
                 Emit(report, output, $"{Path.GetFileNameWithoutExtension(entry.File),-14} not played: data errors");
@@ -155,6 +149,12 @@ public static class LevelValidator
         BotOutcome.TimedOut => "timed out",
         _ => outcome.ToString(),
     };
+
+    private static void EmitError(LevelValidationReport report, TextWriter output, LevelDataError error)
+    {
+        report.DataErrors++;
+        Emit(report, output, "error: " + error);
+    }
 
     private static void Emit(LevelValidationReport report, TextWriter output, string line)
     {

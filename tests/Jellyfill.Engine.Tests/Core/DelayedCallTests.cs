@@ -13,6 +13,18 @@ public class DelayedCallTests
         private void Other() => Others++;
     }
 
+    private class Beeper : Component
+    {
+        public readonly List<string> Heard = new();
+        protected virtual void Beep() => Heard.Add("base");
+        private void Quiet() => Heard.Add("quiet");
+    }
+
+    private sealed class LoudBeeper : Beeper
+    {
+        protected override void Beep() => Heard.Add("loud");
+    }
+
     private static Caller NewCaller(out SceneObject obj)
     {
         obj = new SceneObject("caller");
@@ -122,4 +134,65 @@ public class DelayedCallTests
         Assert.False(caller.IsInvoking("NoSuchMethod"));
         Assert.Equal(0, w.World.Scheduler.DelayedCallCount);
     }
+
+    [Fact]
+    public void Names_resolve_per_type_to_the_override_or_a_base_method_for_every_instance()
+    {
+        using var w = TestWorld.Create();
+        var a = new SceneObject("a").AddComponent<LoudBeeper>();
+        var b = new SceneObject("b").AddComponent<LoudBeeper>();
+        var plain = new SceneObject("c").AddComponent<Beeper>();
+        a.Invoke("Beep", 0f);
+        b.Invoke("Beep", 0f);
+        b.Invoke("Quiet", 0f); // private in the base class
+        plain.Invoke("Beep", 0f);
+        w.RunFrames(2);
+        Assert.Equal(new[] { "loud" }, a.Heard);
+        Assert.Equal(new[] { "loud", "quiet" }, b.Heard);
+        Assert.Equal(new[] { "base" }, plain.Heard);
+    }
+
+    [Fact]
+    public void Calling_by_name_allocates_nothing_once_the_type_is_known()
+    {
+        using var w = TestWorld.Create();
+        var first = NewCaller(out _);
+        for (int i = 0; i < 2; i++)
+        {
+            first.Invoke("Other", 0f);
+            w.RunFrames(2); // resolves the name for the type, fills the record pool and reuses it
+        }
+        var second = NewCaller(out _);
+        w.RunFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            second.Invoke("Other", 0f);
+            w.RunFrames(2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, second.Others);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Cancel_and_is_invoking_still_see_a_call_re_armed_after_earlier_ones_fired()
+    {
+        using var w = TestWorld.Create();
+        var caller = NewCaller(out _);
+        caller.Invoke("Other", 0f);
+        w.RunFrames(2);
+        Assert.Equal(1, caller.Others);
+        Assert.False(caller.IsInvoking("Other"));
+
+        caller.Invoke("Other", 1f);
+        Assert.True(caller.IsInvoking("Other"));
+        caller.CancelInvoke("Other");
+        Assert.False(caller.IsInvoking("Other"));
+        w.RunSeconds(1.5f);
+        Assert.Equal(1, caller.Others);
+    }
 }
+

@@ -49,6 +49,49 @@ public class LifecycleTests
         }, Recorder.Events);
     }
 
+    private sealed class DestroyCounter : Component
+    {
+        public static int Destroyed;
+        protected internal override void OnDestroyed() => Destroyed++;
+    }
+
+    /// <summary>A root with two children, each with a child of its own: five counted objects.</summary>
+    private static SceneObject CountedTree(string name)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<DestroyCounter>();
+        for (int i = 0; i < 2; i++)
+        {
+            var child = new SceneObject("child", root.Transform);
+            child.AddComponent<DestroyCounter>();
+            new SceneObject("grandchild", child.Transform).AddComponent<DestroyCounter>();
+        }
+        return root;
+    }
+
+    [Fact]
+    public void Destroying_nested_trees_reaches_every_descendant_and_allocates_nothing_once_warm()
+    {
+        using var w = TestWorld.Create();
+        SceneObject.Destroy(CountedTree("warm-up"));
+        w.RunFrames(1);
+        var a = CountedTree("a");
+        var b = CountedTree("b");
+        w.RunFrames(1);
+        DestroyCounter.Destroyed = 0;
+
+        SceneObject.Destroy(a);
+        SceneObject.Destroy(b);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.RunFrames(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(10, DestroyCounter.Destroyed);
+        Assert.True(a.Transform.GetChild(1).GetChild(0).SceneObject.IsDestroyed);
+        Assert.Empty(w.World.Objects);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_end_of_frame()
     {
@@ -106,5 +149,26 @@ public class LifecycleTests
         }
 
         Assert.Equal(new[] { "live.disable", "dormant.wake", "dormant.enable" }, Recorder.Events);
+    }
+
+    private sealed class EarlySpawner : IFrameSystem
+    {
+        public FramePhase Phase => FramePhase.EarlyUpdate;
+        public void Attach(World world) { }
+        public void Step(World world)
+        {
+            if (world.Time.FrameCount == 2) new SceneObject("early").AddComponent(new Recorder { Id = "e" });
+        }
+    }
+
+    [Fact]
+    public void Objects_made_before_the_starts_of_a_frame_still_start_in_the_next_frame()
+    {
+        // Pointer handlers run early in the frame; what they create must wait a frame like anything else.
+        using var w = TestWorld.Create();
+        Recorder.Events.Clear();
+        w.World.GetSystem<EarlySpawner>();
+        w.RunFrames(3);
+        Assert.Equal(new[] { "e.wake", "e.enable", "e.start@3", "e.update@3", "e.late@3" }, Recorder.Events);
     }
 }

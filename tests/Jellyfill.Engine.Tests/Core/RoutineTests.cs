@@ -155,4 +155,25 @@ public class RoutineTests
         Assert.True(outer.IsDone);
         Assert.Equal(new[] { "outer@0", "a-start@0" }, host.Log);
     }
+
+    [Fact]
+    public void A_waiting_routine_still_stops_on_deactivation_after_the_components_earlier_routines_finished()
+    {
+        using var w = TestWorld.Create();
+        var obj = new SceneObject("host");
+        var host = obj.AddComponent<Host>();
+        host.StartRoutine(host.WaitThenMark(null!)); // done next frame and dropped by the scheduler
+        w.RunFrames(3);
+        Assert.Single(host.Log);
+        Assert.Equal(0, w.World.Scheduler.RoutineCount);
+
+        host.StartRoutine(host.Tick());
+        w.RunFrames(2);
+        obj.SetActive(false);
+        int ticks = host.Ticks;
+        w.RunFrames(3);
+        Assert.Equal(ticks, host.Ticks);
+        Assert.Equal(0, w.World.Scheduler.RoutineCount);
+    }
 }
+

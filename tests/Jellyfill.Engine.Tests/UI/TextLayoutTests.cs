@@ -184,9 +184,12 @@ public class TextLayoutTests
         w.RunFrames(1);
         Assert.Same(firstRun, text.Layout.Runs[0].Text);
 
+        text.RectTransform.SizeDelta = new Vector2(100, 60); // narrower than the word: it breaks
+        w.RunFrames(1);
+        Assert.Equal(2, text.Layout.Lines.Length);
         text.RectTransform.SizeDelta = new Vector2(600, 60);
         w.RunFrames(1);
-        Assert.NotSame(firstRun, text.Layout.Runs[0].Text);
+        Assert.Equal(1, text.Layout.Lines.Length);
 
         w.World.GetSystem<UiSystem>().FontMetrics = Mono;
         w.RunFrames(1);
@@ -195,6 +198,37 @@ public class TextLayoutTests
         text.Content = "moved";
         w.RunFrames(1);
         Assert.Equal("moved", text.Layout.Runs[0].Text);
+    }
+
+    [Fact]
+    public void Run_strings_are_reused_so_cached_and_unchanged_texts_allocate_nothing()
+    {
+        var settings = new TextLayoutSettings { FontSize = 10f, RichText = true, Wrap = true, Alignment = TextAnchor.UpperLeft, LineSpacing = 1f };
+        var layout = new TextLayout();
+        string[] counter = { "7", "42", "1234" }; // a HUD's cached number strings
+        foreach (var value in counter) layout.Build(value, settings, new Rect(0, 0, 200, 40), Mono); // buffers grown
+        foreach (var value in counter)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            layout.Build(value, settings, new Rect(0, 0, 200, 40), Mono);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Same(value, layout.Runs[0].Text); // plain text on one line: the run is the source string
+            Assert.Equal(0, allocated);
+        }
+
+        const string rich = "<b>12</b> coins";
+        layout.Build(rich, settings, new Rect(0, 0, 200, 40), Mono);
+        string bold = layout.Runs[0].Text, rest = layout.Runs[1].Text;
+        layout.Build(rich, settings, new Rect(0, 0, 300, 40), Mono); // relaid in a wider rect
+        Assert.Same(bold, layout.Runs[0].Text);
+        Assert.Same(rest, layout.Runs[1].Text);
+
+        layout.Build("<b>13</b> coins", settings, new Rect(0, 0, 300, 40), Mono);
+        Assert.Equal("13", layout.Runs[0].Text);
+        Assert.Same(rest, layout.Runs[1].Text);
+
+        layout.Build("one two three", settings, new Rect(0, 0, 80, 40), Mono); // wrapped: a run per line
+        Assert.Equal(new[] { "one two ", "three" }, new[] { layout.Runs[0].Text, layout.Runs[1].Text });
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Rendering;
 using static GamePiece.BlockColor;
 
 namespace Jellyfill.Game.Tests.Board;
@@ -60,5 +62,64 @@ public class TraySlotTests
         var spare = game.TapTop(7, 0);
         Assert.False(spare.removed);
         Assert.Equal(7, game.Tray.GamePiecesList.Count);
+    }
+
+    [Fact]
+    public void With_one_base_free_the_last_base_grows_and_pulses_warm_until_another_base_frees_up()
+    {
+        using var game = BoardGame.Start(TestLevels.Row(new[] { RED, BLUE, GREEN, YELLOW, PURPLE, ORANGE }, TestLevels.Jar((PINK, 3))));
+        var tray = game.Tray;
+        var lastBase = tray._allBases[tray._baseAmount - 1].Transform;
+        var tile = lastBase.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
+        var shared = tile.SharedMaterial!;
+        for (int i = 0; i < 6; i++) game.TapTop(i, 0);
+        game.Settle();
+
+        // The tile pulses on a copy of its own, so the palette's shared material is left alone.
+        float warmest = float.MaxValue;
+        game.App.RunUntil(() =>
+        {
+            warmest = MathF.Min(warmest, Distance(tile.SharedMaterial!.Color, BaseTray.WarningColor));
+            return false;
+        }, 3f);
+        Assert.True(warmest < 0.02f, $"the tile came only within {warmest} of the warning colour");
+        Assert.NotSame(shared, tile.SharedMaterial);
+        Assert.Equal(tray._baseSize * 1.05f, lastBase.LocalScale.X, 3);
+
+        // Two bases free: the running cycle ends on the base colour and the tile is the palette's again.
+        game.Player.RevertMove();
+        Assert.True(game.App.RunUntil(() => tile.SharedMaterial == shared, 4f));
+        Assert.Equal(tray._baseSize, lastBase.LocalScale.X, 3);
+        Assert.Equal(tray.cellInitColor, shared.Color);
+    }
+
+    private static float Distance(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) + MathF.Abs(a.A - b.A);
+
+    [Fact]
+    public void While_the_jars_move_a_full_tray_takes_no_further_piece_and_loses_once_they_stand()
+    {
+        UILoseScreen._noSpace = false;
+        // Three reds fill the first jar; while the second one moves up, seven more fill the tray.
+        var colours = new[] { RED, RED, RED, BLUE, GREEN, YELLOW, PURPLE, ORANGE, TEAL, RED, BLUE };
+        using var game = BoardGame.Start(TestLevels.Row(colours, TestLevels.Jar((RED, 3)), TestLevels.Jar((PINK, 3))));
+        for (int i = 0; i < 3; i++) game.TapTop(i, 0);
+        Assert.True(game.App.RunUntil(() => game.Player._jarsMoving && game.Player.canPress, 4f));
+
+        var seven = new GamePiece[7];
+        for (int i = 0; i < 7; i++) seven[i] = game.TapTop(3 + i, 0);
+        Assert.True(game.App.RunUntil(() => seven.All(p => p.onBase), 2f));
+        // Landings during the move re-enable taps without looking at the tray...
+        Assert.True(game.Player._jarsMoving);
+        Assert.True(game.Player.canPress);
+
+        // ... but every base is taken: the piece stays on its cell.
+        var spare = game.TapTop(10, 0);
+        Assert.False(spare.removed);
+        Assert.Equal(7, game.Tray.GamePiecesList.Count);
+
+        Assert.True(game.App.RunUntil(() => game.Level.LevelEnded, 4f));
+        Assert.False(game.Level.CompleteWithVictory);
+        Assert.True(UILoseScreen._noSpace);
     }
 }

@@ -7,20 +7,10 @@ namespace Jellyfill.Game.Tests.Data;
 public sealed class BotBrainTests : IDisposable
 {
     private const int R = 0, B = 1, G = 2, Y = 3;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
-    private readonly GameApp _app;
+    private readonly HeadlessGame _game = new(startScene: "Sandbox");
     private readonly BotBrain _brain = new();
 
-    public BotBrainTests()
-    {
-        _app = GameApp.CreateHeadless(new GameAppOptions { DataDir = _dir, StartScene = "Sandbox", WriteLogFile = false });
-    }
-
-    public void Dispose()
-    {
-        _app.Dispose();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Stacks given bottom first as colour lists; the tray as colours; the current jar's wishes.</summary>
     private static BotView View(int[][] stacks, int[] tray, int[] jar, bool multi = false, int[]? next = null, bool canDeal = false)

@@ -5,14 +5,11 @@ namespace Jellyfill.Game.Tests.Data;
 
 public sealed class CatalogueLoaderTests : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _content = TempFolders.NewPath();
 
     public CatalogueLoaderTests() => Directory.CreateDirectory(Path.Combine(_content, "levels"));
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_content)) Directory.Delete(_content, true);
-    }
+    public void Dispose() => TempFolders.Delete(_content);
 
     private const string GoodLevel = """
         { "name": "NAME", "cells": [ { "x": 0, "z": 0, "stack": [ { "color": "RED" }, { "color": "RED" }, { "color": "RED" } ] } ],

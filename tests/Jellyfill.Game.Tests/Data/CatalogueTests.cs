@@ -6,19 +6,9 @@ namespace Jellyfill.Game.Tests.Data;
 
 public sealed class CatalogueTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
-    private readonly GameApp _app;
+    private readonly HeadlessGame _game = new(seed: 11);
 
-    public CatalogueTests()
-    {
-        _app = GameApp.CreateHeadless(new GameAppOptions { DataDir = _dir, Seed = 11, WriteLogFile = false });
-    }
-
-    public void Dispose()
-    {
-        _app.Dispose();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     private static LevelTemplate Template(string name, bool exclude = false) =>
         new(new LevelData { name = name, _exclude = exclude }, $"levels/{name}.json");

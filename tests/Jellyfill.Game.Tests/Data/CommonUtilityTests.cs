@@ -8,19 +8,9 @@ namespace Jellyfill.Game.Tests.Data;
 
 public sealed class CommonUtilityTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
-    private readonly GameApp _app;
+    private readonly HeadlessGame _game = new(seed: 5);
 
-    public CommonUtilityTests()
-    {
-        _app = GameApp.CreateHeadless(new GameAppOptions { DataDir = _dir, Seed = 5, WriteLogFile = false });
-    }
-
-    public void Dispose()
-    {
-        _app.Dispose();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void IntRange_draws_from_From_up_to_but_never_To()
@@ -88,7 +78,7 @@ public sealed class CommonUtilityTests : IDisposable
         obj.Transform.PositionTo(Vector3.Zero, new Vector3(4, 0, 0), curve, 1f);
         for (int i = 0; i < 70; i++)
         {
-            _app.RunFrames(1);
+            _game.App.RunFrames(1);
             minX = MathF.Min(minX, obj.Transform.Position.X);
             maxX = MathF.Max(maxX, obj.Transform.Position.X);
         }
@@ -105,9 +95,9 @@ public sealed class CommonUtilityTests : IDisposable
         obj.Transform.Position = new Vector3(2, 1, 0);
 
         obj.Transform.PositionTo(new Vector3(2, 1, 10), AnimationCurve.Linear(0, 0, 1, 1), 0.5f).SetEase(Ease.Linear);
-        _app.RunFrames(15); // half way (0.25 s)
+        _game.App.RunFrames(15); // half way (0.25 s)
         var half = obj.Transform.Position;
-        _app.RunSeconds(1f);
+        _game.App.RunSeconds(1f);
 
         Assert.InRange(half.Z, 4f, 6f);
         Assert.Equal(new Vector3(2, 1, 10), obj.Transform.Position);

@@ -6,14 +6,11 @@ namespace Jellyfill.Game.Tests.Data;
 
 public sealed class LevelValidatorTests : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _content = TempFolders.NewPath();
 
     public LevelValidatorTests() => Directory.CreateDirectory(Path.Combine(_content, "levels"));
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_content)) Directory.Delete(_content, true);
-    }
+    public void Dispose() => TempFolders.Delete(_content);
 
     [Fact]
     public void The_bot_wins_the_first_tutorial_through_taps_alone()

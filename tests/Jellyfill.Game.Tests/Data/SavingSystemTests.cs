@@ -19,21 +19,11 @@ public sealed class SaveProbe
 
 public sealed class SavingSystemTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
-    private readonly GameApp _app;
+    private readonly HeadlessGame _game = new();
 
-    public SavingSystemTests()
-    {
-        _app = GameApp.CreateHeadless(new GameAppOptions { DataDir = _dir, WriteLogFile = false });
-    }
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose()
-    {
-        _app.Dispose();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
-
-    private string SaveFile => Path.Combine(_dir, "Jellyfill.Game.Tests.Data.SaveProbe");
+    private string SaveFile => Path.Combine(_game.DataDir, "Jellyfill.Game.Tests.Data.SaveProbe");
 
     [Fact]
     public void The_file_is_named_after_the_type_in_the_data_folder()
@@ -57,7 +47,7 @@ public sealed class SavingSystemTests : IDisposable
         var text = File.ReadAllText(SaveFile);
         Assert.Contains("\n", text); // indented
         Assert.Contains("\"_hiddenCount\": 4", text); // fields keep their names as keys
-        Assert.True(_app.LogContains("Loaded: " + text));
+        Assert.True(_game.App.LogContains("Loaded: " + text));
     }
 
     [Theory]
@@ -73,6 +63,6 @@ public sealed class SavingSystemTests : IDisposable
 
         Assert.Equal("fresh", loaded.name);
         Assert.Equal(new[] { 1, 2, 3 }, loaded.numbers);
-        Assert.True(_app.LogContains(logged), string.Join("\n", _app.Log));
+        Assert.True(_game.App.LogContains(logged), string.Join("\n", _game.App.Log));
     }
 }

@@ -48,6 +48,35 @@ public sealed class CameraMovementTests
     }
 
     [Fact]
+    public void A_restart_keeps_the_pivot_takes_the_fast_fraction_in_its_frame_then_follows_the_new_levels_play_anchor()
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
+        var level = s.StartPlay();
+        var cam = s.Current(CameraMovement.Instance)!;
+        var settings = SettingsFacade.Instance.CameraSettings;
+        // Away from the play view, so the restart frame's glide is measurable.
+        cam._pivot.Position = level.APCameraLocation.Position + new Vector3(0f, 4f, -3f);
+        var before = cam._pivot.Position;
+        var oldView = level.APCameraLocation.Position;
+
+        // Restarted from inside a frame's updates, as a button or the cheat menu would.
+        s.GM.Invoke(nameof(GameManager.Restart), 0f);
+        s.App.RunFrames(1);
+
+        // The replaced level no longer steers the camera: the fast menu fraction, towards where it was.
+        Assert.True(level.IsDestroyed);
+        float share = 1f - Vector3.Distance(cam._pivot.Position, oldView) / Vector3.Distance(before, oldView);
+        Assert.Equal(settings.FromApToMmLerp, share, 3);
+
+        s.App.RunFrames(1);
+        var replay = s.Level!;
+        Assert.NotSame(level, replay);
+        Assert.Same(replay.APCameraLocation, cam.CurrentDestination);
+        Assert.Equal(CameraMovement.CameraState.MoveToAP, cam.CurrentState);
+        Assert.Equal(settings.FollowTargetLerp, cam.CurrentLerp);
+    }
+
+    [Fact]
     public void Play_glides_to_the_levels_play_anchor_and_the_start_screen_to_its_menu_anchor()
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);

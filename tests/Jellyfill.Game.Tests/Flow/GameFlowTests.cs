@@ -192,9 +192,9 @@ public sealed class GameFlowTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         var level = s.StartPlay();
-        // A first start brings the jars in after the board's usual wait ...
+        // A first start brings the jars in after the board's usual wait; a restart during that wait
+        // drops it ...
         Assert.True(Player.Instance.IsInvoking(nameof(Player.InvokedInit)));
-        s.App.RunSeconds(2f);
 
         s.GM.Restart();
         var replay = s.WaitForLevel(notThisOne: level);

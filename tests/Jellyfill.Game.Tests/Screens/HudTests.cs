@@ -1,3 +1,7 @@
+using Game.Scripts.LevelDesign;
+using Jellyfill.Engine.Core;
+using Jellyfill.Game.Scenes.Board;
+using Jellyfill.Game.Scenes.Screens;
 using Jellyfill.Game.Tests.Flow;
 
 namespace Jellyfill.Game.Tests.Screens;
@@ -50,6 +54,37 @@ public sealed class HudTests
         s.App.RunSeconds(0.8f);
         Assert.Equal($"1/{total}", goals._goalsLeftText.Content);
         Assert.Equal(1f / total, goals._progressBar.Value, 3);
+    }
+
+    [Fact]
+    public void A_goal_counter_turns_to_its_met_look_at_zero_and_Init_brings_the_required_look_back()
+    {
+        using var s = GameSession.Game();
+        s.App.RunFrames(1);
+        var goals = new List<GoalCounterData> { new() { color = GamePiece.BlockColor.BLUE, amount = 1 } };
+        var goal = GoalCountersRecipe.Build(new SceneObject("Level").Transform, goals).Goals[0];
+
+        void AssertLook(bool met, string amount)
+        {
+            Assert.Equal(amount, goal._amountText.Content);
+            Assert.Equal(!met, goal._amountText.Enabled);
+            Assert.Equal(!met, goal._icon.Enabled);
+            Assert.Equal(!met, goal._sprite.Enabled);
+            Assert.Equal(met, goal._mark.ActiveSelf);
+        }
+
+        goal.Init();
+        AssertLook(met: false, "1");
+        Assert.Equal(GameMaterials.JellyColors[1], goal._sprite.Color);
+        Assert.Equal(GameMaterials.JellyColors[1] * 0.9f, goal._bg.Color);
+
+        goal.Consume();
+        AssertLook(met: true, "0");
+        goal.Consume();
+        AssertLook(met: true, "-1");
+
+        goal.Init();
+        AssertLook(met: false, "-1");
     }
 
     [Fact]

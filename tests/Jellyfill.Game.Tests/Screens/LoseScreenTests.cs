@@ -1,3 +1,4 @@
+using Game.Scripts.Cheats;
 using Jellyfill.Game.Scenes.Screens;
 using Jellyfill.Game.Tests.Flow;
 
@@ -28,6 +29,23 @@ public sealed class LoseScreenTests
         replay.Lose();
         s.RunUntilState(UIState.Lose);
         Assert.Equal(LoseScreenBuilder.NoJelliesText, lose.ReasonText);
+    }
+
+    [Fact]
+    public void A_full_tray_loss_that_skips_the_lose_screen_leaves_no_reason_for_the_next_loss()
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
+        var level = s.StartPlay();
+        EzCheats.Instance.SmoothLevelTransition = false;
+        UILoseScreen._noSpace = true;
+        level.Lose();
+        s.WaitForLevel(notThisOne: level);
+
+        EzCheats.Instance.SmoothLevelTransition = true;
+        var next = s.StartPlay();
+        next.Lose();
+        s.RunUntilState(UIState.Lose);
+        Assert.Equal(LoseScreenBuilder.NoJelliesText, s.UI.ElementByType<UILoseScreen>().ReasonText);
     }
 
     [Theory]

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Game.Scripts.Common;
+using Jellyfill.Engine.Core;
 using Jellyfill.Game.Tests.Flow;
 
 namespace Jellyfill.Game.Tests.Screens;
@@ -49,6 +52,28 @@ public sealed class WinScreenTests
         Assert.Equal(coins, mostCoins);
         foreach (var coin in screen.Coins) Assert.True(coin.Coin.IsDestroyed);
         Assert.True(screen.CollectButton.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_coin_scatters_along_its_curve_over_plain_time()
+    {
+        using var s = WinWithReward(5, out var screen, out _);
+        s.App.RunSeconds(4f);
+        var config = SettingsFacade.Instance.JuiceSettings.WinScreen.CoinsConfiguration;
+        config.MoveToInitDelay = 0f;
+        config.MoveToInitDuration = new FloatRange(1f, 1f);
+        config.MoveToInitCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        config.XPositionRange = new IntRange(200, 201);
+
+        screen.SpawnCoins(0f, 0);
+        var coin = Assert.Single(screen.Coins);
+        var start = coin.Coin.Transform.Position;
+        s.App.RunSeconds(0.5f);
+
+        // A straight curve halfway through its second is halfway there (an eased one would be ahead).
+        float progress = Vector3.Distance(start, coin.Coin.Transform.Position)
+                         / Vector3.Distance(start, coin.CustomInitPosition);
+        Assert.Equal(0.5f, progress, 0.04f);
     }
 
     [Fact]

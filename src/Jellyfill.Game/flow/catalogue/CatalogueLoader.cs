@@ -37,12 +37,6 @@ public static class CatalogueLoader
     private const float DefaultGlossiness = 0.25f;
     private const float DefaultRim = 0.15f;
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Loads the catalogue from <paramref name="contentDir"/>; with <paramref name="log"/>
     /// every error and warning also goes to the engine log.</summary>
     public static CatalogueContent Load(string contentDir, bool log = true)
@@ -108,16 +102,9 @@ public static class CatalogueLoader
 
         try
         {
-            using var document = JsonDocument.Parse(json, DocumentOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Error(content, "", "the file must hold one JSON object { ... }");
+            using var document = JsonDocument.Parse(json, JsonShapeChecker.DocumentOptions);
+            if (!JsonShapeChecker.CheckFile(document.RootElement, typeof(CatalogueData), (field, problem) => Error(content, field, problem)))
                 return null;
-            }
-            var problems = new List<KeyValuePair<string, string>>();
-            JsonShapeChecker.Check(document.RootElement, typeof(CatalogueData), "", problems);
-            foreach (var p in problems) Error(content, p.Key, p.Value);
-            if (problems.Count > 0) return null;
             var data = document.RootElement.Deserialize<CatalogueData>(ContentJson.Options);
             if (data == null) Error(content, "", "the file holds null");
             else
@@ -164,6 +151,17 @@ public static class CatalogueLoader
 
     private static void BuildPalettes(CatalogueData data, CatalogueContent content)
     {
+        AddPalettes(data, content);
+        if (!string.IsNullOrEmpty(data.defaultPalette) && content.Palettes.TryGetValue(data.defaultPalette, out var def))
+            content.DefaultPalette = def;
+        else if (data.palettes.Count > 0 || !string.IsNullOrEmpty(data.defaultPalette))
+            Error(content, "defaultPalette", $"'{data.defaultPalette}' names no usable palette; levels outside every group keep the scene's colours");
+        AddPaletteGroups(data, content);
+    }
+
+    /// <summary>Every usable palette by name; a slot's surface a palette leaves out comes from the default palette.</summary>
+    private static void AddPalettes(CatalogueData data, CatalogueContent content)
+    {
         int slots = PaletteSetter.SlotNames.Length;
         PaletteData defaultData = null;
         foreach (var p in data.palettes)
@@ -208,12 +206,11 @@ public static class CatalogueLoader
             if (!surfacesOk) continue;
             content.Palettes[p.name] = BuildPalette(p, defaultData);
         }
+    }
 
-        if (!string.IsNullOrEmpty(data.defaultPalette) && content.Palettes.TryGetValue(data.defaultPalette, out var def))
-            content.DefaultPalette = def;
-        else if (data.palettes.Count > 0 || !string.IsNullOrEmpty(data.defaultPalette))
-            Error(content, "defaultPalette", $"'{data.defaultPalette}' names no usable palette; levels outside every group keep the scene's colours");
-
+    /// <summary>The palette groups, in ascending start order, each naming a usable palette.</summary>
+    private static void AddPaletteGroups(CatalogueData data, CatalogueContent content)
+    {
         int lastStart = int.MinValue;
         for (int g = 0; g < data.paletteGroups.Count; g++)
         {

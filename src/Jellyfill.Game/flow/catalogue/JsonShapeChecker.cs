@@ -15,6 +15,28 @@ namespace Game.Scripts.LevelDesign;
 /// </summary>
 public static class JsonShapeChecker
 {
+    /// <summary>How hand-edited content files are parsed: comments and trailing commas are fine.</summary>
+    public static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Checks that a whole file is one object shaped like <paramref name="type"/>, handing every
+    /// problem (field path, problem) to <paramref name="report"/>; true when there was none.</summary>
+    public static bool CheckFile(JsonElement root, Type type, Action<string, string> report)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            report("", "the file must hold one JSON object { ... }");
+            return false;
+        }
+        var problems = new List<KeyValuePair<string, string>>();
+        Check(root, type, "", problems);
+        foreach (var p in problems) report(p.Key, p.Value);
+        return problems.Count == 0;
+    }
+
     /// <summary>Appends (field path, problem) pairs for everything in <paramref name="element"/> that
     /// does not fit <paramref name="type"/>.</summary>
     public static void Check(JsonElement element, Type type, string path, List<KeyValuePair<string, string>> problems)

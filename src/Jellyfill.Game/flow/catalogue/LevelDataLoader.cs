@@ -29,12 +29,6 @@ public sealed class LevelLoadResult
 /// </summary>
 public static class LevelDataLoader
 {
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Loads <paramref name="path"/>; <paramref name="displayFile"/> is how errors name it
     /// (the path relative to the content folder, e.g. "levels/level_07.json").</summary>
     public static LevelLoadResult LoadFile(string path, string displayFile)
@@ -60,7 +54,7 @@ public static class LevelDataLoader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json ?? "", DocumentOptions);
+            document = JsonDocument.Parse(json ?? "", JsonShapeChecker.DocumentOptions);
         }
         catch (JsonException e)
         {
@@ -70,15 +64,7 @@ public static class LevelDataLoader
 
         using (document)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                result.Error("", "the file must hold one JSON object { ... }");
-                return result;
-            }
-            var problems = new List<KeyValuePair<string, string>>();
-            JsonShapeChecker.Check(document.RootElement, typeof(LevelData), "", problems);
-            foreach (var p in problems) result.Error(p.Key, p.Value);
-            if (problems.Count > 0) return result;
+            if (!JsonShapeChecker.CheckFile(document.RootElement, typeof(LevelData), result.Error)) return result;
 
             try
             {

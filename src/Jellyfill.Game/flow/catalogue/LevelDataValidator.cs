@@ -118,7 +118,7 @@ public static class LevelDataValidator
                 }
                 if (!IsColor(piece.color))
                 {
-                    result.Error($"{at}.stack[{k}].color", $"{(int)piece.color} is {JsonShapeChecker.Describe(typeof(GamePiece.BlockColor))}");
+                    result.Error($"{at}.stack[{k}].color", NotAColor(piece.color));
                     ok = false;
                     continue;
                 }
@@ -163,34 +163,9 @@ public static class LevelDataValidator
             for (int c = 0; c < jar.contents.Count; c++)
             {
                 var content = jar.contents[c];
-                var cat = $"{at}.contents[{c}]";
-                if (content == null)
+                if (ContentProblem(content, seen) is { } problem)
                 {
-                    result.Error(cat, "null");
-                    ok = false;
-                    continue;
-                }
-                if (!IsColor(content.color))
-                {
-                    result.Error(cat + ".color", $"{(int)content.color} is {JsonShapeChecker.Describe(typeof(GamePiece.BlockColor))}");
-                    ok = false;
-                    continue;
-                }
-                if (content.amount < 3)
-                {
-                    result.Error(cat + ".amount", $"{content.amount} is too small: a jar takes pieces three at a time");
-                    ok = false;
-                    continue;
-                }
-                if (content.amount % 3 != 0)
-                {
-                    result.Error(cat + ".amount", $"{content.amount} is not a multiple of 3");
-                    ok = false;
-                    continue;
-                }
-                if (seen[(int)content.color])
-                {
-                    result.Error(cat + ".color", $"{content.color} is asked for twice in this jar");
+                    result.Error($"{at}.contents[{c}]{problem.Field}", problem.Message);
                     ok = false;
                     continue;
                 }
@@ -200,6 +175,17 @@ public static class LevelDataValidator
             }
         }
         return ok;
+    }
+
+    /// <summary>The first thing wrong with one requirement of a jar (the field under it and what is wrong), or null.</summary>
+    private static (string Field, string Message)? ContentProblem(JarContentData content, bool[] seenInJar)
+    {
+        if (content == null) return ("", "null");
+        if (!IsColor(content.color)) return (".color", NotAColor(content.color));
+        if (content.amount < 3) return (".amount", $"{content.amount} is too small: a jar takes pieces three at a time");
+        if (content.amount % 3 != 0) return (".amount", $"{content.amount} is not a multiple of 3");
+        if (seenInJar[(int)content.color]) return (".color", $"{content.color} is asked for twice in this jar");
+        return null;
     }
 
     private static void CheckGoals(LevelData data, LevelLoadResult result, int[] required, bool jarsOk)
@@ -221,7 +207,7 @@ public static class LevelDataValidator
             }
             if (!IsColor(goal.color))
             {
-                result.Error(at + ".color", $"{(int)goal.color} is {JsonShapeChecker.Describe(typeof(GamePiece.BlockColor))}");
+                result.Error(at + ".color", NotAColor(goal.color));
                 continue;
             }
             if (seen[(int)goal.color])
@@ -270,4 +256,6 @@ public static class LevelDataValidator
     }
 
     private static bool IsColor(GamePiece.BlockColor color) => (int)color >= 0 && (int)color < ColorCount;
+
+    private static string NotAColor(GamePiece.BlockColor color) => $"{(int)color} is {JsonShapeChecker.Describe(typeof(GamePiece.BlockColor))}";
 }

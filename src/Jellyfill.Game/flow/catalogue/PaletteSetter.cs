@@ -32,7 +32,7 @@ public sealed class PaletteSetter : Component
         _setMats = new List<Material>(targets);
     }
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
     }

@@ -15,13 +15,13 @@ public sealed class PaletteBackdrop : Component
     private Material _topMaterial;
     private Material _bottomMaterial;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _topMaterial = GameMaterials.PaletteTargets[GameMaterials.BackdropTopIndex];
         _bottomMaterial = GameMaterials.PaletteTargets[GameMaterials.BackdropBottomIndex];
     }
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         var lighting = SceneLighting.Active;
         if (lighting == null) return;

@@ -25,7 +25,7 @@ public sealed class ShowcaseMotion : Component
 
     private static readonly Vector3 Squash = new(1.18f, 0.72f, 1.18f);
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Hopper != null) StartHopping();
         if (Bobber != null)

@@ -23,7 +23,7 @@ public class FloatingJoystick : Component, IPointerDownHandler, IPointerUpHandle
     /// <summary>The stick's direction, each axis in [-1, 1], at most unit length.</summary>
     public Vector2 Direction { get; private set; }
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         if (_background == null) return;
         _home = _background.RectTransform.AnchoredPosition;
@@ -43,12 +43,12 @@ public class FloatingJoystick : Component, IPointerDownHandler, IPointerUpHandle
 
     public void OnPointerUp(PointerEventData eventData) => Release();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_held) Drag(Pointer.Position);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (_held) Release();
     }

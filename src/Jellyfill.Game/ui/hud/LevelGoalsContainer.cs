@@ -9,7 +9,7 @@ public class LevelGoalsContainer : Component
 
     public List<SingleLevelGoal> Goals => _goals;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _canvasGroup = GetComponent<CanvasGroup>();
         if (_canvasGroup != null) _canvasGroup.Alpha = 0f;

@@ -18,7 +18,7 @@ public class MovesLeftTextHolder : Component
         set => _text.Content = value;
     }
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _text = GetComponent<Text>();
         _cg = GetComponent<CanvasGroup>();

@@ -20,20 +20,28 @@ public class SingleLevelGoal : Component
     public GamePiece.BlockColor ColorHolder => _colorHolder;
     public int Amount => _amount;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         if (_icon != null) _icon.Enabled = true;
     }
 
+    /// <summary>Puts the counter in its required look (also after it has been met).</summary>
     public void Init()
     {
         if (_icon != null)
         {
             _icon.Transform.LocalScale = new Vector3(0.85f);
             _icon.Color = Color.White;
+            _icon.Enabled = true;
         }
+        // A met counter had its number and face switched off; the required look shows them again.
+        if (_amountText != null) _amountText.Enabled = true;
         var face = FaceColor;
-        if (_sprite != null) _sprite.Color = face;
+        if (_sprite != null)
+        {
+            _sprite.Color = face;
+            _sprite.Enabled = true;
+        }
         if (_bg != null) _bg.Color = face * 0.9f;
         _mark?.SetActive(false);
     }

@@ -13,7 +13,7 @@ public class UICoins : TweenAnimatedUIElement
     /// <summary>The number the counter shows.</summary>
     public string ShownText => _textCoinsCnt.Content;
 
-    protected internal override void OnWake() => Instance = this;
+    protected override void OnWake() => Instance = this;
 
     public override void Show()
     {

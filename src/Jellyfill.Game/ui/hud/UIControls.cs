@@ -7,7 +7,7 @@ public class UIControls : UIElement
 
     internal FloatingJoystick _joystick;
 
-    protected internal override void OnWake() => Instance = this;
+    protected override void OnWake() => Instance = this;
 
     public Vector3 GetDir()
     {

@@ -7,7 +7,7 @@ public class UIFlyText : UIElement
 
     internal Animator _animator;
 
-    protected internal override void OnWake() => Instance = this;
+    protected override void OnWake() => Instance = this;
 
     public override void Show()
     {

@@ -32,7 +32,7 @@ public class UIGoals : TweenAnimatedUIElement
     public int MaxScore => _maxScore;
     public int PrevScore => _prevScore;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         juice = SettingsFacade.Instance.JuiceSettings;
@@ -41,7 +41,7 @@ public class UIGoals : TweenAnimatedUIElement
         _button?.OnClick.AddListener(_reactToClick);
     }
 
-    protected internal override void OnDestroyed() => _button?.OnClick.RemoveListener(_reactToClick);
+    protected override void OnDestroyed() => _button?.OnClick.RemoveListener(_reactToClick);
 
     public override void Show()
     {

@@ -47,7 +47,7 @@ public class UIMovesTracker : TweenAnimatedUIElement
     /// <summary>The number text showing the count now.</summary>
     public MovesLeftTextHolder CurrentHolder => _currentMovesLeftHolder;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _animator = GetComponent<Animator>();
         _currentMovesLeftHolder = _movesLeft;

@@ -11,7 +11,7 @@ public class UIProgress : UIElement
     internal Slider _slider;
     internal float _needVal;
 
-    protected internal override void OnWake() => Instance = this;
+    protected override void OnWake() => Instance = this;
 
     public override void Show()
     {
@@ -22,7 +22,7 @@ public class UIProgress : UIElement
 
     public void UpdateProg(float val) => _needVal = val;
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (_slider == null) return;
         float d = _needVal - _slider.Value;

@@ -9,7 +9,7 @@ public class FadeAnimation : TweenAnimationBase
     internal float _initialAlpha;
     internal CanvasGroup _canvasGroup;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _canvasGroup ??= GetComponent<CanvasGroup>();
         if (_setInitial && _canvasGroup != null) _canvasGroup.Alpha = _initialAlpha;

@@ -17,7 +17,7 @@ public class ScaleAnimation : TweenAnimationBase
 
     private Vector3 _multipliedScale => _targetScale * _targetScaleMultiplier;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _initScale = Transform.LocalScale;
         _rectTransform = Transform as RectTransform;

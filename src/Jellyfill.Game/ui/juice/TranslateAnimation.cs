@@ -16,7 +16,7 @@ public class TranslateAnimation : TweenAnimationBase
 
     private Vector3 _displacedPos => _initPos + _offset;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _rectTransform = Transform as RectTransform;
         if (_rectTransform != null) _initPos = new Vector3(_rectTransform.AnchoredPosition, 0f);

@@ -6,7 +6,7 @@ public class SettingsHotkey : Component
 {
     internal SettingsWindow _window;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_window == null || !Keyboard.WentDown(Key.Escape)) return;
         if (_window.IsShown) _window.Hide();

@@ -17,7 +17,7 @@ public class SettingsWindow : TweenAnimatedUIElement
     public SettingsWindowToggle HapticToggle => _hapticToggle;
     public SettingsWindowToggle SoundToggle => _soundToggle;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _switchHaptic = SwitchHaptic;
         _switchSound = SwitchSound;
@@ -25,7 +25,7 @@ public class SettingsWindow : TweenAnimatedUIElement
         _soundToggle?.OnClick.AddListener(_switchSound);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         _hapticToggle?.OnClick.RemoveListener(_switchHaptic);
         _soundToggle?.OnClick.RemoveListener(_switchSound);

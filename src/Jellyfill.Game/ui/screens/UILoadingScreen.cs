@@ -22,7 +22,7 @@ public class UILoadingScreen : UIElement
     public static bool Exists =>
         Instance != null && !Instance.IsDestroyed && World.HasCurrent && Instance.World == World.Current;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         SceneObject.KeepAcrossSceneLoads();
@@ -30,12 +30,12 @@ public class UILoadingScreen : UIElement
         if (_eventCaptor != null) _eventCaptor.ShowWithoutLogoCompleteEvent += _onCoverComplete;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_eventCaptor != null) _eventCaptor.ShowWithoutLogoCompleteEvent -= _onCoverComplete;
     }
 
-    protected internal override void OnStart() => _screenAnimator.Play("Show", 0, 0f);
+    protected override void OnStart() => _screenAnimator.Play("Show", 0, 0f);
 
     /// <summary>Covers the view; <paramref name="onComplete"/> (replacing any pending one) runs once covered.</summary>
     public void ShowWithoutLogo(Action onComplete)

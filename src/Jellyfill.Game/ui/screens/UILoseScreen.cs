@@ -32,14 +32,14 @@ public class UILoseScreen : UIElement
     public Button RetryButton => _btnRetry;
     public string ReasonText => _textMoves.Content;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _onBtnClick = OnBtnClick;
         _btnAnimator = _btnRetry.SceneObject.GetComponentInChildren<Animator>(true);
         _btnRetry.OnClick.AddListener(_onBtnClick);
     }
 
-    protected internal override void OnDestroyed() => _btnRetry?.OnClick.RemoveListener(_onBtnClick);
+    protected override void OnDestroyed() => _btnRetry?.OnClick.RemoveListener(_onBtnClick);
 
     public override void Show()
     {

@@ -37,7 +37,7 @@ public class UIWinScreen : UIElement
     public IReadOnlyList<FlyCoin> Coins => _listCoins;
     public Button CollectButton => _btnCollect;
 
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         Instance = this;
         _onBtnClick = OnBtnClick;
@@ -48,7 +48,7 @@ public class UIWinScreen : UIElement
         _btnCollect.OnClick.AddListener(_onBtnClick);
     }
 
-    protected internal override void OnDestroyed() => _btnCollect?.OnClick.RemoveListener(_onBtnClick);
+    protected override void OnDestroyed() => _btnCollect?.OnClick.RemoveListener(_onBtnClick);
 
     public override void Show()
     {
@@ -130,8 +130,10 @@ public class UIWinScreen : UIElement
             float t1 = t0 + d1 + config.MoveToEndDelay;
             float d2 = config.MoveToEndDuration.Random();
             _coinsToCounterSequence.InsertCallback(delay, () => coinTransform.LocalScale = Vector3.One);
-            _coinsToCounterSequence.Insert(t0, coinTransform.PositionTo(scatter, config.MoveToInitCurve, d1));
-            _coinsToCounterSequence.Insert(t1, coinTransform.PositionTo(scatter, target, config.MoveToEndCurve, d2));
+            // The curves alone shape the flights: they are read over plain normalised time, not
+            // through the library's default ease as well.
+            _coinsToCounterSequence.Insert(t0, coinTransform.PositionTo(scatter, config.MoveToInitCurve, d1).SetEase(Ease.Linear));
+            _coinsToCounterSequence.Insert(t1, coinTransform.PositionTo(scatter, target, config.MoveToEndCurve, d2).SetEase(Ease.Linear));
             _coinsToCounterSequence.InsertCallback(t1 + d2, () =>
             {
                 GameManager.Instance.PlayHaptic(HapticKind.LightImpact);

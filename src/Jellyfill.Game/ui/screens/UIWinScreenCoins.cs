@@ -29,7 +29,7 @@ public class UIWinScreenCoins : Component
 
     // The resting place is kept in canvas units (the anchored position): screen positions change
     // whenever the window is resized, canvas ones do not.
-    protected internal override void OnWake()
+    protected override void OnWake()
     {
         _rectTransform = Transform as RectTransform;
         _initPosition = _rectTransform != null ? _rectTransform.AnchoredPosition3D : Transform.Position;
