@@ -77,7 +77,7 @@ void main()
     vec3 H = normalize(L + V);
     float ndh = max(dot(N, H), 0.0);
     float shininess = mix(10.0, 180.0, gloss * gloss);
-    float spec = pow(ndh, shininess) * mix(0.1, 1.35, gloss) + pow(ndh, shininess * 0.12) * 0.12 * gloss;
+    float specular = pow(ndh, shininess) * mix(0.1, 1.35, gloss) + pow(ndh, shininess * 0.12) * 0.12 * gloss;
     float ndv = clamp(dot(N, V), 0.0, 1.0);
     float fresnel = pow(1.0 - ndv, 3.0);
     float edge = smoothstep(0.55, 1.0, 1.0 - ndv);
@@ -93,19 +93,19 @@ void main()
         color += base * 0.22 * edge;
         // A crisp glossy highlight over a softer lobe and a broad sheen.
         float crisp = smoothstep(0.975, 0.992, ndh) * 0.6 * gloss;
-        color += (spec + crisp) * uLightColor;
+        color += (specular + crisp) * uLightColor;
         color += uRimColor * edge * edge * uSurface.y * 0.45 * (0.4 + 0.6 * clamp(N.y, 0.0, 1.0));
     }
     else if (kind < 1.5)
     {
         // Glass: mostly see-through, more opaque and brighter at grazing angles.
         float crisp = smoothstep(0.99, 0.997, ndh) * 0.8 * gloss;
-        color = base * (hemi * 0.7 + diffuse * uLightColor * 0.5) + (spec + crisp) * uLightColor * 1.4 + uRimColor * fresnel * uSurface.y * 1.1;
-        alpha = clamp(uColor.a + fresnel * 0.5 + (spec + crisp) * 0.8, 0.0, 1.0);
+        color = base * (hemi * 0.7 + diffuse * uLightColor * 0.5) + (specular + crisp) * uLightColor * 1.4 + uRimColor * fresnel * uSurface.y * 1.1;
+        alpha = clamp(uColor.a + fresnel * 0.5 + (specular + crisp) * 0.8, 0.0, 1.0);
     }
     else
     {
-        color = base * (hemi + diffuse * uLightColor) + spec * uLightColor * 0.6 + uRimColor * fresnel * uSurface.y * 0.5;
+        color = base * (hemi + diffuse * uLightColor) + specular * uLightColor * 0.6 + uRimColor * fresnel * uSurface.y * 0.5;
     }
     color += uEmission;
     finalColor = vec4(min(color, vec3(1.0)), alpha);
