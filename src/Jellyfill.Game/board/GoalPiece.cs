@@ -176,7 +176,10 @@ public class GoalPiece : Component
 
             var lt = label.Transform;
             if (lt.ChildCount > 0) content._sprite = lt.GetChild(0).SceneObject.GetComponent<SpriteRenderer>();
-            else if (firstBadge != null) content._sprite = CopyBadge(firstBadge, lt);
+            else if (firstBadge != null)
+            {
+                using (FreshBuilds.Scope()) content._sprite = CopyBadge(firstBadge, lt);
+            }
             if (firstBadge != null)
             {
                 lt.LocalPosition = firstBadge.Transform.LocalPosition;

@@ -294,7 +294,8 @@ public partial class Player
 
         canPress = false;
         var dealPos = _dealPoint != null ? _dealPoint.Position : Vector3.Zero;
-        var obj = _dealPiece.Instantiate(dealPos, Quaternion.Identity, null);
+        SceneObject obj;
+        using (FreshBuilds.Scope()) obj = _dealPiece.Instantiate(dealPos, Quaternion.Identity, null);
         var piece = obj.GetComponent<GamePiece>();
         if (piece == null)
         {

@@ -97,7 +97,8 @@ public class GameManager : Component
     /// <summary>Creates the level instance; it carries exactly the template's name.</summary>
     public void InstantiateLevel(Template level)
     {
-        var obj = level.Instantiate(null);
+        SceneObject obj;
+        using (FreshBuilds.Scope()) obj = level.Instantiate(null);
         obj.Name = level.Name;
         CurLevel = obj.GetComponent<Level>();
         if (CurLevel == null) Log.Error($"GameManager: template '{level.Name}' has no Level component");

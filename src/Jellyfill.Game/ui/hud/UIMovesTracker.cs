@@ -204,7 +204,8 @@ public class UIMovesTracker : TweenAnimatedUIElement
     public Sequence NewText(int newMovesLeft, int iteration)
     {
         var juice = SettingsFacade.Instance.JuiceSettings.WinScreen;
-        var obj = _movesPrefab.Instantiate(_scalingTransform);
+        SceneObject obj;
+        using (FreshBuilds.Scope()) obj = _movesPrefab.Instantiate(_scalingTransform);
         var holder = obj.GetComponent<MovesLeftTextHolder>();
         _currentMovesLeftHolder = holder;
         holder.RectTransform.AnchoredPosition = _movesTextAnchorPosition;

@@ -112,7 +112,8 @@ public class UIWinScreen : UIElement
         float uiScale = (_canvas.Transform as RectTransform)?.FindRootCanvas()?.ScaleFactor ?? 1f;
         for (int i = 0; i < n; i++)
         {
-            var coin = _coinPrefab.Instantiate(_canvas.Transform);
+            SceneObject coin;
+            using (FreshBuilds.Scope()) coin = _coinPrefab.Instantiate(_canvas.Transform);
             coin.Transform.LocalScale = Vector3.Zero;
             coin.Transform.Position = start;
             int dx = config.XPositionRange.Random();
