@@ -15,6 +15,7 @@ public static class Program
         ("animation", "300 animators (clips, events, crossfaded triggers) and 40 looping particle effects", AnimationBench.Run),
         ("physics", "100 colliders, 50 ray casts a frame through the camera, 3 jars filled with a dozen balls over and over", PhysicsBench.Run),
         ("scene", "2,000 objects with updates, routines and delayed calls by name; 8 pieces a frame made and destroyed through a template [--spawns N]", SceneBench.Run),
+        ("game", "the real game headless, the level bot playing level after level; then a level left idle [--levels N] [--idle-frames N]", GameBench.Run),
     };
 
     public static int Main(string[] args)
