@@ -119,7 +119,7 @@ public class GameManager : Component
         Player.Instance.Init(_restarted);
         _restarted = false;
         PlayHaptic(HapticKind.MediumImpact);
-        ZarnikSDK.SendLevelDataStartEvent((LevelNum + 1).ToString());
+        ZarnikSDK.SendLevelDataStartEvent(NumberText.Of(LevelNum + 1));
         ZarnikSDK.TrackLevelEvents(LevelStatus.start, LevelNum);
     }
 
@@ -146,7 +146,7 @@ public class GameManager : Component
         else UIManager.Instance.ChangeState(success ? UIState.Finish : UIState.Lose);
 
         var status = success ? LevelStatus.complete : LevelStatus.fail;
-        ZarnikSDK.SendLevelDataCompleteEvent(status, (played + 1).ToString(), success ? LevelResult.win : LevelResult.fail, false);
+        ZarnikSDK.SendLevelDataCompleteEvent(status, NumberText.Of(played + 1), success ? LevelResult.win : LevelResult.fail, false);
         ZarnikSDK.TrackLevelEvents(status, played);
     }
 
@@ -159,11 +159,14 @@ public class GameManager : Component
             StartLevel(true, true, UIState.Start);
             return;
         }
-        level.Dispose().OnComplete(() =>
-        {
-            SceneObject.Destroy(level.SceneObject);
-            StartLevel(true, true, UIState.Start);
-        });
+        level._leavingFor = this;
+        level.Dispose().OnComplete(level, static gone => gone._leavingFor.LevelShrunkAway(gone));
+    }
+
+    private void LevelShrunkAway(Level level)
+    {
+        SceneObject.Destroy(level.SceneObject);
+        StartLevel(true, true, UIState.Start);
     }
 
     /// <summary>Replays the current level at once, unless the board blocks taps.</summary>
