@@ -26,6 +26,11 @@ public partial class GamePiece
     private Action _onConsumed;
     private Sequence _flight;
 
+    /// <summary>Who dealt this piece and onto which cell: read by the deal flight's callbacks, which
+    /// take the piece instead of capturing them.</summary>
+    internal Player _dealtBy;
+    internal GridCell _dealtOnto;
+
     private void CacheFlightCallbacks()
     {
         _onTrayHalfway = TrayHalfway;
