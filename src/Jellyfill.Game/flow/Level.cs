@@ -54,6 +54,7 @@ public class Level : Component
 
     private Transform _anchorHolder;
     private Action _loseAction;
+    private Action _scheduleLoseAction;
     private Action<UIState> _stateChangedAction;
 
     public Transform InitMmCameraLocation => _initMmCameraLocation;
@@ -78,6 +79,7 @@ public class Level : Component
         nextColorDealInterval += 1;
         CalculateLevelGoal();
         _loseAction = Lose;
+        _scheduleLoseAction = ScheduleLoseScreen;
         _stateChangedAction = OnUIStateChanged;
     }
 
@@ -170,7 +172,7 @@ public class Level : Component
         {
             CompleteWithVictory = true;
             // Without a move counter there is no victory sequence to wait for.
-            if (_movesTracker != null) _movesTracker.InitiateVictorySequence().OnComplete(ShowWinScreenAfterVictory);
+            if (_movesTracker != null) _movesTracker.InitiateVictorySequence().OnComplete(this, static level => level.ShowWinScreenAfterVictory());
             else ShowWinScreenAfterVictory();
         }
         else ShowEndGameScreen(true, true);
@@ -185,7 +187,7 @@ public class Level : Component
         GameManager.Instance.PlayHaptic(HapticKind.Failure);
         if (SmoothLevelTransition)
         {
-            if (_movesTracker != null) _movesTracker.InitiateDefeatSequence(ScheduleLoseScreen);
+            if (_movesTracker != null) _movesTracker.InitiateDefeatSequence(_scheduleLoseAction);
             else ScheduleLoseScreen();
         }
         else ShowEndGameScreen(false, true);

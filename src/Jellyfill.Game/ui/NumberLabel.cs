@@ -11,7 +11,7 @@ public sealed class NumberLabel
     private int _number;
     private string _text;
 
-    /// <summary><c>string.Format("{0}" + separator + "{1}", prefix, number)</c>.</summary>
+    /// <summary><c>string.Format("{0}" + separator + "{1}", prefix, number)</c>, for a plain separator.</summary>
     public string Get(string prefix, string separator, int number)
     {
         if (_text != null && _format == null && number == _number && ReferenceEquals(prefix, _prefix) && ReferenceEquals(separator, _separator))
@@ -20,7 +20,7 @@ public sealed class NumberLabel
         _prefix = prefix;
         _separator = separator;
         _number = number;
-        _text = string.Format("{0}" + separator + "{1}", prefix, number);
+        _text = string.Concat(prefix, separator, NumberText.Of(number));
         return _text;
     }
 
