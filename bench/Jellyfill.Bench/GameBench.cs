@@ -50,7 +50,13 @@ public static class GameBench
         var host = new GameHostPlayer(app);
         var reads = new SceneReads(app.World);
         Action draw = reads.Draw;
-        Action<int> play = host.BeforeFrame;
+        var split = new OverheadByScreen(meter);
+        Action<int> play = frame =>
+        {
+            split.FrameEnded();
+            host.BeforeFrame(frame);
+            split.FrameStarting();
+        };
 
         // Warm-up by levels: the tutorials and the first regular levels, so every screen, every kind of
         // flight and the level change have run before the frames are counted.
@@ -63,12 +69,17 @@ public static class GameBench
             + $"{host.Wins} won, {host.Losses} lost; {meter.Builds} object trees built so far");
 
         var start = new Counts();
-        var result = SteadyRun.Measure("game", app, warmup, frames, play, draw, () => start = Counts.Of(host));
+        var result = SteadyRun.Measure("game", app, warmup, frames, play, draw, () =>
+        {
+            start = Counts.Of(host);
+            split.Reset();
+        }, split.FrameEnded);
         var done = Counts.Of(host) - start;
         Console.WriteLine($"game: the bot played {done.LevelsStarted} level starts over the {frames} measured frames ({frames * app.FrameTime:0} s of game time): "
             + $"{done.Taps} taps, {done.Deals} deals, {done.Jars} jars filled, {done.Wins} wins, {done.Losses} losses, {done.Collects} collects, "
             + $"{done.Retries} retries, {done.Starts} start presses, {done.Placed} levels placed; "
             + $"{reads.Drawables} drawables and {reads.UiElements} UI elements in the last frame");
+        split.Print();
         bool happened = done.Taps > 0 && done.Deals > 0 && done.Jars > 0 && done.Wins > 0 && done.Collects > 0 && done.Placed > 0
             && done.LevelsStarted > 0 && host.Stuck == 0;
         int exit = SteadyRun.Report(result, app, happened,
@@ -114,17 +125,86 @@ public static class GameBench
         return reached();
     }
 
-    /// <summary>Hands the game's build scopes to <see cref="FreshAllocations"/>.</summary>
+    /// <summary>Hands the game's build scopes to <see cref="FreshAllocations"/>, and keeps a running total of
+    /// their bytes of its own (the measuring loop resets the shared counters).</summary>
     private sealed class FreshMeter : FreshBuilds.IObserver
     {
-        public int Builds;
+        private int _depth;
+        private long _start;
 
-        public void BuildStarted() => FreshAllocations.Begin();
+        public int Builds;
+        public long Bytes;
+
+        public void BuildStarted()
+        {
+            if (_depth++ == 0) _start = GC.GetAllocatedBytesForCurrentThread();
+            FreshAllocations.Begin();
+        }
 
         public void BuildEnded()
         {
             Builds++;
             FreshAllocations.End();
+            if (_depth > 0 && --_depth == 0) Bytes += GC.GetAllocatedBytesForCurrentThread() - _start;
+        }
+    }
+
+    /// <summary>
+    /// Where the frame overhead comes from: each frame's bytes (the host's own left out) minus its fresh
+    /// objects, summed by the screen the frame started on, with the number of frames that allocated.
+    /// </summary>
+    private sealed class OverheadByScreen
+    {
+        private const int Screens = 4;
+        private static readonly string[] Names = { "start screen", "play", "lose screen", "win screen" };
+        private readonly FreshMeter _fresh;
+        private readonly long[] _bytes = new long[Screens];
+        private readonly int[] _frames = new int[Screens];
+        private readonly int[] _allocating = new int[Screens];
+        private long _frameStart;
+        private long _freshStart;
+        private int _screen = -1;
+
+        public OverheadByScreen(FreshMeter fresh) => _fresh = fresh;
+
+        public void Reset()
+        {
+            Array.Clear(_bytes);
+            Array.Clear(_frames);
+            Array.Clear(_allocating);
+            _screen = -1;
+        }
+
+        /// <summary>Just before the host's step: the frame since <see cref="FrameStarting"/> has run.</summary>
+        public void FrameEnded()
+        {
+            if (_screen < 0) return;
+            long overhead = GC.GetAllocatedBytesForCurrentThread() - _frameStart - (_fresh.Bytes - _freshStart);
+            _bytes[_screen] += overhead;
+            _frames[_screen]++;
+            if (overhead > 0) _allocating[_screen]++;
+            _screen = -1;
+        }
+
+        /// <summary>Just after the host's step, before the frame.</summary>
+        public void FrameStarting()
+        {
+            var ui = UIManager.Instance;
+            int screen = ui != null ? (int)ui.CurrentState : (int)UIState.ActionPhase;
+            _screen = (uint)screen < Screens ? screen : (int)UIState.ActionPhase;
+            _freshStart = _fresh.Bytes;
+            _frameStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void Print()
+        {
+            var line = new System.Text.StringBuilder("game: frame overhead by the screen a frame started on:");
+            for (int i = 0; i < Screens; i++)
+            {
+                if (_frames[i] == 0) continue;
+                line.Append($" {Names[i]} {_bytes[i]} B over {_frames[i]} frames ({_allocating[i]} allocating);");
+            }
+            Console.WriteLine(line.ToString().TrimEnd(';'));
         }
     }
 

@@ -17,8 +17,9 @@ public static class SteadyRun
     private const int MaxSettleRounds = 12;
 
     /// <param name="measuring">Called once just before the measured frames (a mode snapshots its counters there).</param>
+    /// <param name="measured">Called once right after the last measured frame, before anything else allocates.</param>
     public static SteadyResult Measure(string mode, Harness harness, int warmup, int frames, Action<int>? beforeFrame, Action? draw,
-        Action? measuring = null)
+        Action? measuring = null, Action? measured = null)
     {
         var loop = harness.Loop;
         float dt = harness.FrameTime;
@@ -67,6 +68,7 @@ public static class SteadyRun
             stats.Add(Stopwatch.GetTimestamp() - start);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        measured?.Invoke();
         trace?.Stop();
         trace?.Print();
         var result = new SteadyResult(mode, frames, warmup + rounds * settleFrames, dt, stats.MeanMs, stats.PercentileMs(50), stats.PercentileMs(95), stats.MaxMs,
