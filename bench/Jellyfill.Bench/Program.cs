@@ -15,6 +15,8 @@ public static class Program
         ("animation", "300 animators (clips, events, crossfaded triggers) and 40 looping particle effects", AnimationBench.Run),
         ("physics", "100 colliders, 50 ray casts a frame through the camera, 3 jars filled with a dozen balls over and over", PhysicsBench.Run),
         ("scene", "2,000 objects with updates, routines and delayed calls by name; 8 pieces a frame made and destroyed through a template [--spawns N]", SceneBench.Run),
+        ("game", "the real game headless, the level bot playing level after level (18,000 frames after 3 levels); then a level left idle "
+            + "[--levels N levels played first] [--idle-frames N (1800)]", GameBench.Run),
     };
 
     public static int Main(string[] args)
@@ -55,9 +57,9 @@ public static class Program
         Console.WriteLine("usage: Jellyfill.Bench <mode> [--frames N] [--warmup N] [mode options]   (Release: dotnet run -c Release --project bench/Jellyfill.Bench -- <mode>)");
         foreach (var mode in Modes) Console.WriteLine($"  {mode.Name,-10} {mode.Summary}");
         Console.WriteLine($"  {"all",-10} every mode in turn, then a table of their figures");
-        Console.WriteLine("Options: --frames N measured frames (600), --warmup N frames before settling (600); 'all' hands its options to every mode.");
+        Console.WriteLine("Options: --frames N measured frames (600; game 18000), --warmup N frames before settling (600); 'all' hands its options to every mode.");
         Console.WriteLine("Each mode warms up, settles until the compiler is done, then reports time per frame (mean, median, p95, max) and");
-        Console.WriteLine("bytes allocated per frame, split into fresh objects built by templates and the frame overhead. Exit code: 0 when");
+        Console.WriteLine("bytes allocated per frame, split into fresh objects built by templates, the scripted host's own bytes and the frame overhead. Exit code: 0 when");
         Console.WriteLine("the overhead is 0 bytes and the scripted play happened, 1 otherwise, 2 for a usage error.");
         Console.WriteLine("Set JELLYFILL_BENCH_TRACE_ALLOCATIONS=1 to list the types a mode allocates (sampled; run many frames).");
     }

@@ -9,14 +9,17 @@ namespace Jellyfill.Bench;
 /// compiler has finished with the hot code, collect garbage, then time every frame and
 /// count the bytes allocated on the frame thread. The scripted host (pointer, taps) runs before each
 /// frame and the draw callback inside it, as the window host does. The result splits the bytes into the
-/// fresh objects the scene's own code made on purpose (<see cref="FreshAllocations"/>) and the overhead
-/// that remains, whose goal is zero.
+/// fresh objects the scene's own code made on purpose (<see cref="FreshAllocations"/>), the bytes of the
+/// scripted host between frames, and the overhead that remains, whose goal is zero.
 /// </summary>
 public static class SteadyRun
 {
     private const int MaxSettleRounds = 12;
 
-    public static SteadyResult Measure(string mode, Harness harness, int warmup, int frames, Action<int>? beforeFrame, Action? draw)
+    /// <param name="measuring">Called once just before the measured frames (a mode snapshots its counters there).</param>
+    /// <param name="measured">Called once right after the last measured frame, before anything else allocates.</param>
+    public static SteadyResult Measure(string mode, Harness harness, int warmup, int frames, Action<int>? beforeFrame, Action? draw,
+        Action? measuring = null, Action? measured = null)
     {
         var loop = harness.Loop;
         float dt = harness.FrameTime;
@@ -45,22 +48,31 @@ public static class SteadyRun
 
         using var trace = AllocationTrace.Requested ? new AllocationTrace() : null;
         var stats = new FrameStats(frames);
+        measuring?.Invoke();
         FreshAllocations.Reset();
         trace?.Start();
         int gcBefore = GC.CollectionCount(0);
+        long hostBytes = 0;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
-            beforeFrame?.Invoke(frame++);
+            if (beforeFrame != null)
+            {
+                long hostStart = GC.GetAllocatedBytesForCurrentThread();
+                beforeFrame(frame++);
+                hostBytes += GC.GetAllocatedBytesForCurrentThread() - hostStart;
+            }
+            else frame++;
             long start = Stopwatch.GetTimestamp();
             loop.Tick(dt, draw);
             stats.Add(Stopwatch.GetTimestamp() - start);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        measured?.Invoke();
         trace?.Stop();
         trace?.Print();
         var result = new SteadyResult(mode, frames, warmup + rounds * settleFrames, dt, stats.MeanMs, stats.PercentileMs(50), stats.PercentileMs(95), stats.MaxMs,
-            bytes, FreshAllocations.Bytes, FreshAllocations.Objects, GC.CollectionCount(0) - gcBefore);
+            bytes, FreshAllocations.Bytes, FreshAllocations.Objects, hostBytes, GC.CollectionCount(0) - gcBefore);
         BenchSummary.Add(result);
         return result;
     }
@@ -82,8 +94,11 @@ public static class SteadyRun
         Console.WriteLine($"allocated per frame: {r.BytesPerFrame:0.##} bytes ({r.Bytes} bytes over {r.Frames} frames, {r.Collections} gen-0 collections)");
         if (r.FreshObjects > 0)
             Console.WriteLine($"  of which fresh object trees built by templates: {r.FreshBytesPerFrame:0.##} bytes per frame "
-                + $"({r.FreshObjects} trees, {(double)r.FreshBytes / r.FreshObjects:0} bytes each); "
-                + $"frame overhead: {r.OverheadPerFrame:0.##} bytes per frame");
+                + $"({r.FreshObjects} trees, {(double)r.FreshBytes / r.FreshObjects:0} bytes each)");
+        if (r.HostBytes > 0)
+            Console.WriteLine($"  of which the scripted host between frames (the bench's own player): {r.HostBytesPerFrame:0.##} bytes per frame");
+        if (r.FreshObjects > 0 || r.HostBytes > 0)
+            Console.WriteLine($"  frame overhead: {r.OverheadPerFrame:0.##} bytes per frame");
 #if DEBUG
         Console.WriteLine("note: Debug build; the figures that count are Release ones (dotnet run -c Release ...)");
 #endif
@@ -97,11 +112,13 @@ public static class SteadyRun
     }
 }
 
-/// <summary>The figures of one steady run.</summary>
+/// <summary>The figures of one steady run. Host bytes are those of the scripted host run between frames (the
+/// bench's stand-in for the player and the window), not the frame's.</summary>
 public sealed record SteadyResult(string Mode, int Frames, int Warmup, float FrameTime, double MeanMs, double MedianMs, double P95Ms,
-    double MaxMs, long Bytes, long FreshBytes, int FreshObjects, int Collections)
+    double MaxMs, long Bytes, long FreshBytes, int FreshObjects, long HostBytes, int Collections)
 {
-    public long OverheadBytes => Bytes - FreshBytes;
+    public long OverheadBytes => Bytes - FreshBytes - HostBytes;
+    public double HostBytesPerFrame => (double)HostBytes / Math.Max(1, Frames);
     public double BytesPerFrame => (double)Bytes / Math.Max(1, Frames);
     public double FreshBytesPerFrame => (double)FreshBytes / Math.Max(1, Frames);
     public double OverheadPerFrame => (double)OverheadBytes / Math.Max(1, Frames);

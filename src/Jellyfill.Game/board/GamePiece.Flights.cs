@@ -26,6 +26,11 @@ public partial class GamePiece
     private Action _onConsumed;
     private Sequence _flight;
 
+    /// <summary>Who dealt this piece and onto which cell: read by the deal flight's callbacks, which
+    /// take the piece instead of capturing them.</summary>
+    internal Player _dealtBy;
+    internal GridCell _dealtOnto;
+
     private void CacheFlightCallbacks()
     {
         _onTrayHalfway = TrayHalfway;
@@ -184,7 +189,8 @@ public partial class GamePiece
         SceneObject group = null;
         if (fillBalls != null)
         {
-            group = fillBalls.Instantiate(InsideOpening(thisGoal, Transform.Position), Quaternion.Identity, body);
+            var at = InsideOpening(thisGoal, Transform.Position);
+            using (FreshBuilds.Scope()) group = fillBalls.Instantiate(at, Quaternion.Identity, body);
             int total = thisGoal.totalGoalValue;
             // Big jars get smaller balls so they hold all their pieces; jars of 3 keep the template size.
             float shrink = total > 0 ? 0.65f * (total / 3 - 1) / total : 0f;

@@ -66,6 +66,10 @@ public class GoalPiece : Component
 
     private CapsuleCollider _collider;
 
+    /// <summary>The board controller that moved this jar up in a rotation; its completion reads it back,
+    /// so nothing is captured.</summary>
+    internal Player _rotatedBy;
+
     /// <summary>Colour of the first requirement.</summary>
     public GamePiece.BlockColor GoalColor => goalContents.Count > 0 ? goalContents[0]._colorHolder : GamePiece.BlockColor.RED;
 
@@ -172,11 +176,14 @@ public class GoalPiece : Component
             var content = goalContents[i];
             var label = content._amountText;
             if (label == null) continue;
-            label.Text = content._amountLeft.ToString();
+            label.Text = NumberText.Of(content._amountLeft);
 
             var lt = label.Transform;
             if (lt.ChildCount > 0) content._sprite = lt.GetChild(0).SceneObject.GetComponent<SpriteRenderer>();
-            else if (firstBadge != null) content._sprite = CopyBadge(firstBadge, lt);
+            else if (firstBadge != null)
+            {
+                using (FreshBuilds.Scope()) content._sprite = CopyBadge(firstBadge, lt);
+            }
             if (firstBadge != null)
             {
                 lt.LocalPosition = firstBadge.Transform.LocalPosition;

@@ -54,18 +54,19 @@ public class GridCell : Component
         int shown = Math.Min(_placedPieces.Count, 4);
         for (int i = 0; i < shown; i++)
         {
-            var piece = _placedPieces[i];
-            seq.AppendCallback(() => piece.PlayAnim("Appear"));
+            seq.AppendCallback(_placedPieces[i], static piece => piece.PlayAnim("Appear"));
             if (i < 3) seq.AppendInterval(0.3f);
         }
 
         bool tutorial = BoardLevel.IsTutorial;
         var guide = BoardTutorial.Active;
         if (!tutorial || guide == null || guide.FirstStageUnlocksAll || !guide.HasTutorPieces)
-            seq.AppendCallback(() => EnableTopPiece(true));
+            seq.AppendCallback(this, UnlockTop);
         if (tutorial && _placedPieces.Count > 0 && (guide == null || !guide.IsLevelPiece(TopPiece)))
-            seq.AppendCallback(() => EnableTopPiece(true));
+            seq.AppendCallback(this, UnlockTop);
     }
+
+    private static readonly Action<GridCell> UnlockTop = static cell => cell.EnableTopPiece(true);
 
     /// <summary>Makes the top piece the only tappable one; with <paramref name="unhideLower"/> false the
     /// hidden piece just below the top is revealed.</summary>

@@ -12,9 +12,9 @@ public class MoveCountingTaps : Component
     public Level _level;
 
     private int _pending;
-    private bool _counting;
     private Action _onTap;
     private WaitUntil _waitSettled;
+    private Routine _counter;
 
     protected override void OnWake()
     {
@@ -24,30 +24,39 @@ public class MoveCountingTaps : Component
 
     protected override void OnStart() => Player.PieceSentToTray += _onTap;
 
+    // One routine for the life of the component, not one per tap: it idles a frame at a time while
+    // nothing is pending, and reaches a new tap in the same frame a routine started by the tap would.
+    protected override void OnEnabled()
+    {
+        if (_counter == null || _counter.IsDone) _counter = StartRoutine(CountPending());
+    }
+
     protected override void OnDestroyed() => Player.PieceSentToTray -= _onTap;
 
     private void OnTap()
     {
         if (_level == null || Player.Current == null || Player.Current.World != World) return;
         _pending++;
-        if (!_counting && SceneObject.ActiveInHierarchy) StartRoutine(CountPending());
     }
 
     private IEnumerator CountPending()
     {
-        _counting = true;
-        while (_pending > 0)
+        while (true)
         {
+            if (_pending == 0)
+            {
+                yield return null;
+                continue;
+            }
             yield return _waitSettled;
             if (_level == null || _level._levelEnded)
             {
                 _pending = 0;
-                break;
+                continue;
             }
             _pending--;
             _level.EmulateMovement();
         }
-        _counting = false;
     }
 
     private bool IsSettledOrOver()

@@ -93,7 +93,7 @@ public class MovesTracker : Component
     public Sequence ConvertMovesToCoins(UIWinScreenCoins uiWinScreenCoins, Action<int> onComplete)
     {
         var seq = Tweens.Sequence();
-        seq.OnComplete(() => onComplete?.Invoke(0));
+        if (onComplete != null) seq.OnComplete(onComplete, static done => done(0));
         return seq;
     }
 

@@ -13,6 +13,8 @@ using Jellyfill.Engine.Tweening;
 public partial class Player
 {
     private readonly List<GamePiece.BlockColor> _dealPool = new();
+    // The flight's two points: the path tween copies them, so one buffer serves every dealt piece.
+    private readonly Vector3[] _dealPath = new Vector3[2];
     private readonly List<float> _shuffleKeys = new();
     private readonly List<GridCell> _shuffleCells = new();
 
@@ -64,7 +66,8 @@ public partial class Player
     {
         if (_dealPiece == null) return;
         var dealPos = _dealPoint != null ? _dealPoint.Position : Vector3.Zero;
-        var obj = _dealPiece.Instantiate(dealPos, Quaternion.Identity, null);
+        SceneObject obj;
+        using (FreshBuilds.Scope()) obj = _dealPiece.Instantiate(dealPos, Quaternion.Identity, null);
         var piece = obj.GetComponent<GamePiece>();
         if (piece == null)
         {
@@ -101,37 +104,41 @@ public partial class Player
         piece.Transform.LocalScale = new Vector3(0.2f);
 
         var cellPos = cell.Transform.Position;
-        var path = new[]
-        {
-            (dealPos + cellPos) * 0.5f + Vector3.UnitY,
-            cellPos + Vector3.UnitY * (cell._pieceHeight * (cell._placedPieces.Count - 1)),
-        };
+        _dealPath[0] = (dealPos + cellPos) * 0.5f + Vector3.UnitY;
+        _dealPath[1] = cellPos + Vector3.UnitY * (cell._pieceHeight * (cell._placedPieces.Count - 1));
         var scale = cell.Transform.LocalScale;
         float d = (k + 1) * _dealInterval;
         float speed = _dealSpeed;
+        // The callbacks read the dealer and the cell from the piece: nothing is captured per flight.
+        piece._dealtBy = this;
+        piece._dealtOnto = cell;
 
         var seq = Tweens.Sequence();
         seq.SetTarget(piece.Transform);
         seq.AppendInterval(d);
-        seq.AppendCallback(() => canPress = false);
+        seq.AppendCallback(this, static player => player.canPress = false);
         seq.Append(piece.Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), speed));
-        seq.Join(piece.Transform.TweenPath(path, speed, PathType.CatmullRom, 10));
-        seq.InsertCallback(d + 0.85f * speed, () =>
+        seq.Join(piece.Transform.TweenPath(_dealPath, speed, PathType.CatmullRom, 10));
+        seq.InsertCallback(d + 0.85f * speed, piece, DealtPieceBumps);
+        seq.OnComplete(piece, static p =>
         {
-            piece.PlayAnim("FallBump");
-            piece.PlayVFX();
-        });
-        seq.OnComplete(() =>
-        {
+            var player = p._dealtBy;
             if (!BoardLevel.LevelEnded)
             {
-                canPress = true;
-                CheckEnoughJellies();
+                player.canPress = true;
+                player.CheckEnoughJellies();
             }
             BoardFeedback.Haptic(HapticKind.LightImpact);
-            cell.EnableTopPiece(false);
+            p._dealtOnto.EnableTopPiece(false);
         });
     }
+
+    /// <summary>A dealt piece touching down on its cell.</summary>
+    private static readonly Action<GamePiece> DealtPieceBumps = static piece =>
+    {
+        piece.PlayAnim("FallBump");
+        piece.PlayVFX();
+    };
 
     /// <summary>Recomputes whether the grid is full and sets the deal button's state.</summary>
     public void UpdateDealButton(bool animate, bool overrideAnim)

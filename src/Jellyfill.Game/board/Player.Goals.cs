@@ -130,37 +130,45 @@ public partial class Player
                 jar1.Transform.Position = _goalPoints[0].Position - Vector3.UnitX;
                 seq.Insert(0f, jar1.Transform.TweenPosition(_goalPoints[1].Position, t));
             }
-            seq.InsertCallback(0.9f * t, jar0.JarMoveFinishOpen);
+            seq.InsertCallback(0.9f * t, jar0, OpenJar);
         }
         else
         {
             seq.AppendInterval(t);
         }
         seq.AppendInterval(FirstJarSettle);
-        // At t + 1 s the jar stands: search the tray twice, then allow taps (in play only).
-        seq.OnComplete(() =>
-        {
-            baseTray?.CheckTriplet(true);
-            baseTray?.CheckTriplet(true);
-            _jarsMoving = false;
-            if (BoardScreen.InActionPhase) canPress = true;
-        });
+        seq.OnComplete(this, static player => player.FirstJarsStand());
     }
+
+    /// <summary>At t + 1 s the jar stands: search the tray twice, then allow taps (in play only).</summary>
+    private void FirstJarsStand()
+    {
+        baseTray?.CheckTriplet(true);
+        baseTray?.CheckTriplet(true);
+        _jarsMoving = false;
+        if (BoardScreen.InActionPhase) canPress = true;
+    }
+
+    private static readonly Action<GoalPiece> OpenJar = static jar => jar.JarMoveFinishOpen();
 
     private void FinishFilledJar(Sequence seq)
     {
         _jarsFilled++;
         if (BoardLevel.IsTutorial && _jarsFilled == BoardLevel.StartFromJar) BoardTutorial.Active?.InitTurorial();
         var filled = CurrentJar;
-        if (filled != null) seq.InsertCallback(0f, filled.JarClose);
+        if (filled != null) seq.InsertCallback(0f, filled, static jar => jar.JarClose());
         seq.AppendInterval(0.3f);
-        seq.AppendCallback(() =>
+        if (filled != null)
         {
-            filled?.PlayConfetti();
-            BoardLevel.Current?.CompleteGoal(1);
-        });
+            seq.AppendCallback(filled, static jar =>
+            {
+                jar.PlayConfetti();
+                BoardLevel.Current?.CompleteGoal(1);
+            });
+        }
+        else seq.AppendCallback(this, static _ => BoardLevel.Current?.CompleteGoal(1));
         seq.AppendInterval(1.2f);
-        seq.OnComplete(SwitchGoals);
+        seq.OnComplete(this, static player => player.SwitchGoals());
     }
 
     /// <summary>Sends the filled jar off and moves the next ones up.</summary>
@@ -195,24 +203,28 @@ public partial class Player
             seq.SetTarget(Transform);
             // Searches wait until the jar stands: 0.3 s after the later of 1 s and its opening.
             seq.AppendInterval(MathF.Max(1f, 0.9f * t) + 0.3f);
-            seq.InsertCallback(0.9f * t, jar0.JarMoveFinishOpen);
-            seq.OnComplete(() =>
-            {
-                CheckEnoughJellies();
-                if (jar0.totalGoalValue > 5) baseTray?.CheckTriplet(true);
-                baseTray?.CheckTriplet(true);
-                _jarsMoving = false;
-            });
+            seq.InsertCallback(0.9f * t, jar0, OpenJar);
+            jar0._rotatedBy = this;
+            seq.OnComplete(jar0, static jar => jar._rotatedBy.JarStands(jar));
         }
 
         if (BoardLevel.IsTutorial) onJarFIlled?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>The jar moved up after a rotation stands: the searches that waited for it run.</summary>
+    private void JarStands(GoalPiece jar)
+    {
+        CheckEnoughJellies();
+        if (jar.totalGoalValue > 5) baseTray?.CheckTriplet(true);
+        baseTray?.CheckTriplet(true);
+        _jarsMoving = false;
     }
 
     /// <summary>The colours of the jar being filled: what it wants now and what it wants after that.</summary>
     public void UpdateActiveColors()
     {
         ComputeSavedColors();
-        Log.Info(ColorName(savedActiveColor) + " " + ColorName(savedNextActiveColor));
+        Log.Info(ColorPairName(savedActiveColor, savedNextActiveColor));
         NextBoosterColor();
     }
 
@@ -294,7 +306,8 @@ public partial class Player
 
         canPress = false;
         var dealPos = _dealPoint != null ? _dealPoint.Position : Vector3.Zero;
-        var obj = _dealPiece.Instantiate(dealPos, Quaternion.Identity, null);
+        SceneObject obj;
+        using (FreshBuilds.Scope()) obj = _dealPiece.Instantiate(dealPos, Quaternion.Identity, null);
         var piece = obj.GetComponent<GamePiece>();
         if (piece == null)
         {
@@ -313,33 +326,38 @@ public partial class Player
         piece.Transform.LocalScale = new Vector3(0.2f);
 
         var cellPos = cell.Transform.Position;
-        var path = new[]
-        {
-            (dealPos + cellPos) * 0.5f + Vector3.UnitY,
-            cellPos + Vector3.UnitY * (cell._pieceHeight * (cell._placedPieces.Count - 1)),
-        };
+        _dealPath[0] = (dealPos + cellPos) * 0.5f + Vector3.UnitY;
+        _dealPath[1] = cellPos + Vector3.UnitY * (cell._pieceHeight * (cell._placedPieces.Count - 1));
         var scale = cell.Transform.LocalScale;
         float speed = _dealSpeed;
+        piece._dealtBy = this;
+        piece._dealtOnto = cell;
 
         var seq = Tweens.Sequence();
         seq.SetTarget(piece.Transform);
         seq.Append(piece.Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), speed));
-        seq.Join(piece.Transform.TweenPath(path, speed, PathType.CatmullRom, 10));
-        seq.InsertCallback(0.85f * speed, () =>
+        seq.Join(piece.Transform.TweenPath(_dealPath, speed, PathType.CatmullRom, 10));
+        seq.InsertCallback(0.85f * speed, piece, DealtPieceBumps);
+        seq.OnComplete(piece, static p =>
         {
-            piece.PlayAnim("FallBump");
-            piece.PlayVFX();
-        });
-        seq.OnComplete(() =>
-        {
-            cell.EnableTopPiece(false);
+            p._dealtOnto.EnableTopPiece(false);
             BoardFeedback.Haptic(HapticKind.LightImpact);
-            if (!BoardLevel.LevelEnded) canPress = true;
+            if (!BoardLevel.LevelEnded) p._dealtBy.canPress = true;
         });
 
         _isIdle = false;
         _idleCounter = 0f;
         NextBoosterColor();
+    }
+
+    // "RED BLUE": the log line of every jar change, made once per pair.
+    private static readonly string[] ColorPairNames = new string[GamePiece.ColorCount * GamePiece.ColorCount];
+
+    private static string ColorPairName(GamePiece.BlockColor active, GamePiece.BlockColor next)
+    {
+        int a = (int)active, n = (int)next;
+        if ((uint)a >= GamePiece.ColorCount || (uint)n >= GamePiece.ColorCount) return ColorName(active) + " " + ColorName(next);
+        return ColorPairNames[a * GamePiece.ColorCount + n] ??= ColorName(active) + " " + ColorName(next);
     }
 
     private static string ColorName(GamePiece.BlockColor color)

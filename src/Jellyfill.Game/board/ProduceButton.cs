@@ -70,13 +70,22 @@ public class ProduceButton : Component
             if (_buttonMesh != null) _buttonMesh.SharedMaterial = _enabledMat;
             int limit = BoardLevel.Current?._dealsLimit ?? 0;
             int dealt = Player.Current != null ? Player.Current.levelDeals : 0;
-            if (_btnText != null) _btnText.Text = "PRODUCE " + (limit - dealt) + " LEFT";
+            if (_btnText != null) _btnText.Text = DealsLeftText(limit - dealt);
         }
         else
         {
             if (_buttonMesh != null) _buttonMesh.SharedMaterial = _disabledMat;
             if (_btnText != null) _btnText.Text = "NO LEFT";
         }
+    }
+
+    // "PRODUCE 3 LEFT", made once per count.
+    private static readonly string[] DealsLeftTexts = new string[32];
+
+    private static string DealsLeftText(int left)
+    {
+        if ((uint)left >= DealsLeftTexts.Length) return "PRODUCE " + left + " LEFT";
+        return DealsLeftTexts[left] ??= "PRODUCE " + left + " LEFT";
     }
 
     public void ActivateCollider(bool active)

@@ -97,7 +97,8 @@ public class GameManager : Component
     /// <summary>Creates the level instance; it carries exactly the template's name.</summary>
     public void InstantiateLevel(Template level)
     {
-        var obj = level.Instantiate(null);
+        SceneObject obj;
+        using (FreshBuilds.Scope()) obj = level.Instantiate(null);
         obj.Name = level.Name;
         CurLevel = obj.GetComponent<Level>();
         if (CurLevel == null) Log.Error($"GameManager: template '{level.Name}' has no Level component");
@@ -118,7 +119,7 @@ public class GameManager : Component
         Player.Instance.Init(_restarted);
         _restarted = false;
         PlayHaptic(HapticKind.MediumImpact);
-        ZarnikSDK.SendLevelDataStartEvent((LevelNum + 1).ToString());
+        ZarnikSDK.SendLevelDataStartEvent(NumberText.Of(LevelNum + 1));
         ZarnikSDK.TrackLevelEvents(LevelStatus.start, LevelNum);
     }
 
@@ -145,7 +146,7 @@ public class GameManager : Component
         else UIManager.Instance.ChangeState(success ? UIState.Finish : UIState.Lose);
 
         var status = success ? LevelStatus.complete : LevelStatus.fail;
-        ZarnikSDK.SendLevelDataCompleteEvent(status, (played + 1).ToString(), success ? LevelResult.win : LevelResult.fail, false);
+        ZarnikSDK.SendLevelDataCompleteEvent(status, NumberText.Of(played + 1), success ? LevelResult.win : LevelResult.fail, false);
         ZarnikSDK.TrackLevelEvents(status, played);
     }
 
@@ -158,11 +159,14 @@ public class GameManager : Component
             StartLevel(true, true, UIState.Start);
             return;
         }
-        level.Dispose().OnComplete(() =>
-        {
-            SceneObject.Destroy(level.SceneObject);
-            StartLevel(true, true, UIState.Start);
-        });
+        level._leavingFor = this;
+        level.Dispose().OnComplete(level, static gone => gone._leavingFor.LevelShrunkAway(gone));
+    }
+
+    private void LevelShrunkAway(Level level)
+    {
+        SceneObject.Destroy(level.SceneObject);
+        StartLevel(true, true, UIState.Start);
     }
 
     /// <summary>Replays the current level at once, unless the board blocks taps.</summary>

@@ -49,8 +49,12 @@ public class Level : Component
     internal int _startFromJar;
     internal bool _exclude;
 
+    /// <summary>The game manager this level is shrinking away for; its completion reads it back, so nothing is captured.</summary>
+    internal GameManager _leavingFor;
+
     private Transform _anchorHolder;
     private Action _loseAction;
+    private Action _scheduleLoseAction;
     private Action<UIState> _stateChangedAction;
 
     public Transform InitMmCameraLocation => _initMmCameraLocation;
@@ -75,6 +79,7 @@ public class Level : Component
         nextColorDealInterval += 1;
         CalculateLevelGoal();
         _loseAction = Lose;
+        _scheduleLoseAction = ScheduleLoseScreen;
         _stateChangedAction = OnUIStateChanged;
     }
 
@@ -110,7 +115,11 @@ public class Level : Component
         if (_anchorHolder != null) _anchorHolder.SetParent(Transform, true);
         var player = Player.Instance;
         player.SetPlayingCells(_levelCells);
-        player.SetGamePieces(GetGamePieces());
+        // The board's own list is emptied and refilled: handing over a fresh list would drop it anyway.
+        var pieces = player._playingPieces ?? new List<GamePiece>();
+        pieces.Clear();
+        CollectGamePieces(pieces);
+        player.SetGamePieces(pieces);
         IntroFinished = true;
         if (UIManager.Instance.CurrentState == UIState.ActionPhase) GameManager.Instance.OnLevelStarted();
     }
@@ -163,7 +172,7 @@ public class Level : Component
         {
             CompleteWithVictory = true;
             // Without a move counter there is no victory sequence to wait for.
-            if (_movesTracker != null) _movesTracker.InitiateVictorySequence().OnComplete(ShowWinScreenAfterVictory);
+            if (_movesTracker != null) _movesTracker.InitiateVictorySequence().OnComplete(this, static level => level.ShowWinScreenAfterVictory());
             else ShowWinScreenAfterVictory();
         }
         else ShowEndGameScreen(true, true);
@@ -178,7 +187,7 @@ public class Level : Component
         GameManager.Instance.PlayHaptic(HapticKind.Failure);
         if (SmoothLevelTransition)
         {
-            if (_movesTracker != null) _movesTracker.InitiateDefeatSequence(ScheduleLoseScreen);
+            if (_movesTracker != null) _movesTracker.InitiateDefeatSequence(_scheduleLoseAction);
             else ScheduleLoseScreen();
         }
         else ShowEndGameScreen(false, true);
@@ -251,9 +260,18 @@ public class Level : Component
     public List<GamePiece> GetGamePieces()
     {
         var pieces = new List<GamePiece>();
-        foreach (var cell in _levelCells)
-            if (cell != null) pieces.AddRange(cell._placedPieces);
+        CollectGamePieces(pieces);
         return pieces;
+    }
+
+    /// <summary>As <see cref="GetGamePieces"/>, added to <paramref name="pieces"/>.</summary>
+    public void CollectGamePieces(List<GamePiece> pieces)
+    {
+        for (int i = 0; i < _levelCells.Count; i++)
+        {
+            var cell = _levelCells[i];
+            if (cell != null) pieces.AddRange(cell._placedPieces);
+        }
     }
 
     public void CalculateLevelGoal()

@@ -106,4 +106,29 @@ public class MovesTrackerTests
         if (lost) Assert.Equal(0, MovesTracker.Instance.MovesLeft);
         else Assert.True(MovesTracker.Instance.MovesLeft >= 0);
     }
+
+    [Fact]
+    public void Taps_made_in_quick_succession_are_each_counted_once_the_board_settles()
+    {
+        var data = TestLevels.Row(new[] { BLUE, GREEN, YELLOW, BLUE }, TestLevels.Jar((RED, 3)));
+        data.countsMoves = true;
+        data.tuning._moves = 9;
+        data.tuning._movesEnabled = true;
+        using var game = BoardGame.Start(data);
+
+        // Two taps while the first piece is still flying: both wait for the board to settle.
+        game.TapTop(0, 0);
+        game.TapTop(1, 0);
+        Assert.Equal(9, MovesTracker.Instance.MovesLeft);
+        game.Settle();
+        game.App.RunFrames(2);
+        Assert.Equal(7, MovesTracker.Instance.MovesLeft);
+
+        // A tap long after the last count is still counted.
+        game.App.RunSeconds(1f);
+        game.TapTop(2, 0);
+        game.Settle();
+        game.App.RunFrames(2);
+        Assert.Equal(6, MovesTracker.Instance.MovesLeft);
+    }
 }

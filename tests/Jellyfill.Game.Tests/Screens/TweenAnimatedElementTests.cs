@@ -85,6 +85,23 @@ public sealed class TweenAnimatedElementTests
     }
 
     [Fact]
+    public void A_pending_hide_ends_when_something_else_switches_the_element_off()
+    {
+        using var s = GameSession.Game();
+        s.App.RunFrames(1);
+        var (element, _, _) = Element(0.3f);
+        element.Show();
+        element.Hide();
+
+        // Switched off and on again behind the element's back during the delay: it stays on.
+        element.SceneObject.SetActive(false);
+        element.SceneObject.SetActive(true);
+        s.App.RunSeconds(0.5f);
+
+        Assert.True(element.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void InstantHide_switches_off_at_once_without_out_animations()
     {
         using var s = GameSession.Game();

@@ -16,19 +16,26 @@ public static class FillBallsRecipe
     {
         int count = tuning._fillBallsPerPiece;
         float radius = tuning._fillBallRadius;
-        return new Template("Fill Balls", parent => Build(parent, count, radius));
+        // Looked up once per template: the factory formats its key on every look-up, and a group is built per consumed piece.
+        var mesh = BallMesh(radius);
+        return new Template("Fill Balls", parent => Build(parent, count, radius, mesh));
     }
 
-    public static SceneObject Build(Transform parent, int count, float radius)
+    private static readonly string[] BallNames = { "Ball 0", "Ball 1", "Ball 2", "Ball 3", "Ball 4", "Ball 5", "Ball 6", "Ball 7" };
+
+    public static SceneObject Build(Transform parent, int count, float radius) => Build(parent, count, radius, BallMesh(radius));
+
+    private static Mesh BallMesh(float radius) => MeshFactory.Sphere(radius, 16);
+
+    private static SceneObject Build(Transform parent, int count, float radius, Mesh mesh)
     {
         var group = new SceneObject("Fill Balls", parent);
         group.SetActive(false);
-        var mesh = MeshFactory.Sphere(radius, 16);
         // A loose cluster: a ring around a centre ball, each a little higher than the last, so the
         // balls do not start inside one another.
         for (int i = 0; i < count; i++)
         {
-            var ball = new SceneObject("Ball " + i, group.Transform);
+            var ball = new SceneObject(i < BallNames.Length ? BallNames[i] : "Ball " + i, group.Transform);
             float angle = i * 2.399963f; // golden angle spreads the ring evenly
             float ring = i == 0 ? 0f : radius * 1.1f;
             ball.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * ring, i * radius * 0.9f, MathF.Sin(angle) * ring);

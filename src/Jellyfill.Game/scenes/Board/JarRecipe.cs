@@ -150,6 +150,8 @@ public static class JarRecipe
         confetti.Gravity = 5f;
         confetti.AlphaOverLife = AnimationCurve.Linear(0.6f, 1f, 1f, 0f);
         confetti.MaxParticles = 64;
+        // The confetti's particle buffer is made with the jar (emitting nothing), not when it first bursts in play.
+        confetti.Emit(0);
         jar._ps = confetti;
         return jar;
     }

@@ -22,7 +22,7 @@ public static class PieceRecipe
     {
         float w = tuning._pieceWidth;
         float h = tuning._pieceModelHeight;
-        var root = new SceneObject("Piece " + color, parent);
+        var root = new SceneObject(PieceName(color), parent);
         var piece = root.AddComponent<GamePiece>();
         piece.thisColor = color;
         piece._hidden = hidden;
@@ -42,12 +42,12 @@ public static class PieceRecipe
         piece._anim = anim;
 
         var visual = new SceneObject(PieceAnimations.VisualPath, root.Transform);
-        var mesh = MeshFactory.JellyBlock(new Vector3(w, h, w));
+        var mesh = JellyMesh(new Vector3(w, h, w));
         float lift = -mesh.BoundsMin.Y;
         for (int i = 0; i < GamePiece.ColorCount; i++)
         {
             var c = (GamePiece.BlockColor)i;
-            var model = new SceneObject("Model " + c, visual.Transform);
+            var model = new SceneObject(ModelNames[i], visual.Transform);
             model.Transform.LocalPosition = new Vector3(0f, lift, 0f);
             var renderer = model.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
@@ -83,7 +83,36 @@ public static class PieceRecipe
         ps.SizeOverLife = AnimationCurve.Linear(0f, 1f, 1f, 0f);
         ps.MaxParticles = 32;
         ps.Material = GameMaterials.Piece(color);
+        // The splash's particle buffer is made with the piece (emitting nothing), not at its first splash in play.
+        ps.Emit(0);
         piece._ps = ps;
         return root;
+    }
+
+    // Names and the shared mesh of a piece, made once: a dealt piece is built in play, and the
+    // mesh factory's look-up formats its key every time.
+    private static readonly string[] PieceNames = ColorNames("Piece ");
+    private static readonly string[] ModelNames = ColorNames("Model ");
+    private static SizedMesh _mesh;
+
+    private sealed record SizedMesh(Vector3 Size, Mesh Mesh);
+
+    private static string PieceName(GamePiece.BlockColor color) =>
+        (uint)color < GamePiece.ColorCount ? PieceNames[(int)color] : "Piece " + color;
+
+    private static Mesh JellyMesh(Vector3 size)
+    {
+        var known = _mesh;
+        if (known != null && known.Size == size) return known.Mesh;
+        var mesh = MeshFactory.JellyBlock(size);
+        _mesh = new SizedMesh(size, mesh);
+        return mesh;
+    }
+
+    private static string[] ColorNames(string prefix)
+    {
+        var names = new string[GamePiece.ColorCount];
+        for (int i = 0; i < names.Length; i++) names[i] = prefix + (GamePiece.BlockColor)i;
+        return names;
     }
 }

@@ -21,14 +21,14 @@ public class UICoins : TweenAnimatedUIElement
         if (UIManager.Instance == null || UIManager.Instance.NextState != UIState.Finish) UpdateText();
     }
 
-    public void UpdateText() => _textCoinsCnt.Content = GameManager.Coins.ToString();
+    public void UpdateText() => _textCoinsCnt.Content = NumberText.Of(GameManager.Coins);
 
-    public void ForceText(int value) => _textCoinsCnt.Content = value.ToString();
+    public void ForceText(int value) => _textCoinsCnt.Content = NumberText.Of(value);
 
     /// <summary>Adds to the number shown (each arriving win coin adds 5).</summary>
     public void ForceUpdateText(int increment)
     {
         int.TryParse(_textCoinsCnt.Content, out var shown);
-        _textCoinsCnt.Content = (shown + increment).ToString();
+        _textCoinsCnt.Content = NumberText.Of(shown + increment);
     }
 }

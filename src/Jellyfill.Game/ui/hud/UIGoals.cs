@@ -16,6 +16,7 @@ public class UIGoals : TweenAnimatedUIElement
     internal Slider _progressBar;
     internal Text _goalsLeftText;
     private Action _unsubscribeAction;
+    private readonly NumberLabel _levelLabel = new();
     public float targetBar;
     private int _currentScore;
     private int _maxScore;
@@ -47,7 +48,7 @@ public class UIGoals : TweenAnimatedUIElement
     {
         if (!GameManager.ReachedGoalsTutorial) return;
         _unsubscribeAction?.Invoke();
-        _levelText.Content = string.Format("{0}{1}", _levelPrefix, GameManager.LevelNum + 1);
+        _levelText.Content = _levelLabel.Get(_levelPrefix, "", GameManager.LevelNum + 1);
 
         var level = Level.Instance;
         if (level != null)
@@ -96,7 +97,7 @@ public class UIGoals : TweenAnimatedUIElement
     {
         var goals = juice.Goals;
         _progressBar.TweenValue(targetBar, goals.SliderUpdateDuration).SetEase(goals.SliderUpdateEase);
-        _goalsLeftText.Content = string.Format("{0}/{1}", _currentScore, _maxScore);
+        _goalsLeftText.Content = NumberText.Score(_currentScore, _maxScore);
     }
 
     public void BumpBar()

@@ -14,9 +14,11 @@ public class UILevelTitle : TweenAnimatedUIElement
     internal Color _bonusBackColor = Color.White;
     internal string _bonusLevelText = "Bonus Level";
 
+    private readonly NumberLabel _label = new();
+
     public override void Show()
     {
-        titleText.Content = string.Format("{0} {1}", prefix, GameManager.LevelNum + 1);
+        titleText.Content = _label.Get(prefix, " ", GameManager.LevelNum + 1);
         titleText.Color = _textColor;
         if (_back != null) _back.Color = _backColor;
         base.Show();

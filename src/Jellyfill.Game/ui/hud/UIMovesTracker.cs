@@ -93,7 +93,7 @@ public class UIMovesTracker : TweenAnimatedUIElement
 
     public void UpdateMovesLeft(int movesLeft, bool firstUpdate)
     {
-        _currentMovesLeftHolder.Value = string.Format("{0}", movesLeft);
+        _currentMovesLeftHolder.Value = NumberText.Of(movesLeft);
         if (!firstUpdate && !_unlimitedMovesActive)
         {
             if (_punchTween.IsActive) _punchTween.Kill();
@@ -204,13 +204,14 @@ public class UIMovesTracker : TweenAnimatedUIElement
     public Sequence NewText(int newMovesLeft, int iteration)
     {
         var juice = SettingsFacade.Instance.JuiceSettings.WinScreen;
-        var obj = _movesPrefab.Instantiate(_scalingTransform);
+        SceneObject obj;
+        using (FreshBuilds.Scope()) obj = _movesPrefab.Instantiate(_scalingTransform);
         var holder = obj.GetComponent<MovesLeftTextHolder>();
         _currentMovesLeftHolder = holder;
         holder.RectTransform.AnchoredPosition = _movesTextAnchorPosition;
         holder.RectTransform.LocalScale = Vector3.Zero;
         holder.CanvasGroup.Alpha = 0f;
-        holder.Value = string.Format("{0}", newMovesLeft);
+        holder.Value = NumberText.Of(newMovesLeft);
         float d = juice.MovesLeftAppearDuration.Evaluate(iteration);
         var seq = Tweens.Sequence();
         seq.AppendCallback(() =>

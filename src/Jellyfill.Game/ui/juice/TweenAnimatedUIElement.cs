@@ -1,4 +1,3 @@
-using System.Collections;
 using Jellyfill.Engine.Core;
 
 /// <summary>
@@ -13,7 +12,7 @@ public class TweenAnimatedUIElement : UIElement
     internal List<TweenAnimationBase> _inAnimations = new();
     internal List<TweenAnimationBase> _outAnimations = new();
 
-    private Routine _pendingHide;
+    private bool _hidePending;
 
     /// <summary>True between <see cref="Show"/> and the next <see cref="Hide"/> or <see cref="InstantHide"/>.</summary>
     public bool IsShown { get; private set; }
@@ -38,7 +37,9 @@ public class TweenAnimatedUIElement : UIElement
         else if (SceneObject.ActiveInHierarchy)
         {
             CancelPendingHide();
-            _pendingHide = StartRoutine(DelayedHide());
+            // A delayed call rather than a routine: calls are pooled, a routine per hide is not.
+            _hidePending = true;
+            Invoke(nameof(FinishHide), _hideDelay);
         }
         OnHide();
     }
@@ -52,17 +53,24 @@ public class TweenAnimatedUIElement : UIElement
         OnHide();
     }
 
-    private IEnumerator DelayedHide()
+    /// <summary>The end of the hide delay (scaled time): the element switches off.</summary>
+    public void FinishHide()
     {
-        yield return new WaitSeconds(_hideDelay);
-        _pendingHide = null;
+        if (!_hidePending) return;
+        _hidePending = false;
         SceneObject.SetActive(false);
+    }
+
+    // A pending hide ends when the element goes out of the hierarchy, as a routine would.
+    protected override void OnDisabled()
+    {
+        if (!SceneObject.ActiveInHierarchy) CancelPendingHide();
     }
 
     private void CancelPendingHide()
     {
-        if (_pendingHide == null) return;
-        StopRoutine(_pendingHide);
-        _pendingHide = null;
+        if (!_hidePending) return;
+        _hidePending = false;
+        CancelInvoke(nameof(FinishHide));
     }
 }

@@ -103,8 +103,11 @@ public class UIWinScreen : UIElement
     {
         var config = SettingsFacade.Instance.JuiceSettings.WinScreen.CoinsConfiguration;
         var bounce = config.BounceOnReachEnd;
+        // A burst whose sequence still runs keeps its list (its end destroys exactly its coins);
+        // otherwise the list of the last burst is emptied and reused.
+        if (_coinsToCounterSequence.IsActive || _listCoins == null) _listCoins = new List<FlyCoin>();
+        else _listCoins.Clear();
         _coinsToCounterSequence = Tweens.Sequence();
-        _listCoins = new List<FlyCoin>();
 
         int n = extraCoins + GameManager.Instance.CoinsAddByLevel / 5;
         var start = _coinStartPos.Position;
@@ -112,40 +115,44 @@ public class UIWinScreen : UIElement
         float uiScale = (_canvas.Transform as RectTransform)?.FindRootCanvas()?.ScaleFactor ?? 1f;
         for (int i = 0; i < n; i++)
         {
-            var coin = _coinPrefab.Instantiate(_canvas.Transform);
-            coin.Transform.LocalScale = Vector3.Zero;
-            coin.Transform.Position = start;
-            int dx = config.XPositionRange.Random();
-            int dy = config.YPositionRange.Random();
-            _listCoins.Add(new FlyCoin(coin, start + new Vector3(dx, dy, 0f) * uiScale));
+            // A new coin and its flight record.
+            using (FreshBuilds.Scope())
+            {
+                var coin = _coinPrefab.Instantiate(_canvas.Transform);
+                coin.Transform.LocalScale = Vector3.Zero;
+                coin.Transform.Position = start;
+                int dx = config.XPositionRange.Random();
+                int dy = config.YPositionRange.Random();
+                _listCoins.Add(new FlyCoin(coin, start + new Vector3(dx, dy, 0f) * uiScale));
+            }
         }
 
         float t0 = config.MoveToInitDelay + delay;
         var target = _coinNeedPos.Position;
-        foreach (var flyCoin in _listCoins)
+        for (int i = 0; i < _listCoins.Count; i++)
         {
+            var flyCoin = _listCoins[i];
             var coinTransform = flyCoin.Coin.Transform;
-            var scatter = flyCoin.CustomInitPosition;
             float d1 = config.MoveToInitDuration.Random();
             float t1 = t0 + d1 + config.MoveToEndDelay;
             float d2 = config.MoveToEndDuration.Random();
-            _coinsToCounterSequence.InsertCallback(delay, () => coinTransform.LocalScale = Vector3.One);
+            flyCoin.ArrivalBounce = bounce;
+            _coinsToCounterSequence.InsertCallback(delay, coinTransform, static t => t.LocalScale = Vector3.One);
             // The curves alone shape the flights: they are read over plain normalised time, not
             // through the library's default ease as well.
-            _coinsToCounterSequence.Insert(t0, coinTransform.PositionTo(scatter, config.MoveToInitCurve, d1).SetEase(Ease.Linear));
-            _coinsToCounterSequence.Insert(t1, coinTransform.PositionTo(scatter, target, config.MoveToEndCurve, d2).SetEase(Ease.Linear));
-            _coinsToCounterSequence.InsertCallback(t1 + d2, () =>
+            _coinsToCounterSequence.Insert(t0, flyCoin.FlyToScatter(config.MoveToInitCurve, d1).SetEase(Ease.Linear));
+            _coinsToCounterSequence.Insert(t1, flyCoin.FlyToCounter(target, config.MoveToEndCurve, d2).SetEase(Ease.Linear));
+            _coinsToCounterSequence.InsertCallback(t1 + d2, flyCoin, static c =>
             {
                 GameManager.Instance.PlayHaptic(HapticKind.LightImpact);
                 UICoins.Instance.ForceUpdateText(5);
-                bounce.PlayOn(coinTransform);
+                c.ArrivalBounce.PlayOn(c.Coin.Transform);
             });
         }
 
         float end = t0 + config.MoveToInitDuration.To + config.MoveToEndDelay + config.MoveToEndDuration.To
                     + bounce.Duration + config.DelayBeforeContinueButton;
-        var coins = _listCoins;
-        _coinsToCounterSequence.InsertCallback(end, () =>
+        _coinsToCounterSequence.InsertCallback(end, _listCoins, static coins =>
         {
             foreach (var c in coins) SceneObject.Destroy(c.Coin);
         });

@@ -21,6 +21,7 @@ public class UIWinScreenCoins : Component
     private Action _onShowCompleteAction;
     private Vector3 _initPosition;
     private int _currentAmount;
+    private readonly NumberLabel _amountText = new();
 
     public RectTransform AmountLocation => _amountLocation;
     public RectTransform CoinsLocation => _coinsLocation;
@@ -38,7 +39,7 @@ public class UIWinScreenCoins : Component
     public void Show(Action onShowComplete)
     {
         _currentAmount = GameManager.Instance.CoinsAddByLevel;
-        _text.Content = string.Format(_textFormat, _currentAmount);
+        _text.Content = _amountText.Format(_textFormat, _currentAmount);
         _onShowCompleteAction = onShowComplete;
         _animator.Play("CoinShow");
         // Undo a final-position move of an earlier win.
@@ -62,7 +63,7 @@ public class UIWinScreenCoins : Component
     public void IncrementAmount()
     {
         _currentAmount += 5;
-        _text.Content = string.Format(_textFormat, _currentAmount);
+        _text.Content = _amountText.Format(_textFormat, _currentAmount);
         Tweens.Kill(_text.Transform);
         _text.Transform.LocalScale = Vector3.One;
         SettingsFacade.Instance.JuiceSettings.WinScreen.CoinsCountBounceOnIncrement.PlayOn(_text.Transform);
