@@ -78,7 +78,7 @@ public sealed class Animator : Component, ISystemSlot
             _controller = value;
             _syncedRevision = -1;
             _values = Array.Empty<ParameterValue>();
-            _bindings?.Clear();
+            _bindings = null;
             _current = default;
             _from = default;
             _fading = false;
@@ -193,6 +193,7 @@ public sealed class Animator : Component, ISystemSlot
     public void Rebind()
     {
         _bindings?.Clear();
+        if (_bindings != null) BindEveryClip(_bindings);
         if (_current.State?.Clip != null) _current.Clip = Bindings.Bind(_current.State.Clip);
         if (_from.State?.Clip != null) _from.Clip = Bindings.Bind(_from.State.Clip);
         _settled = false;
@@ -294,7 +295,27 @@ public sealed class Animator : Component, ISystemSlot
 
     // ---- internals ---------------------------------------------------------------------------------
 
-    private AnimatorBindings Bindings => _bindings ??= new AnimatorBindings(this);
+    private AnimatorBindings Bindings
+    {
+        get
+        {
+            if (_bindings != null) return _bindings;
+            _bindings = new AnimatorBindings(this);
+            BindEveryClip(_bindings);
+            return _bindings;
+        }
+    }
+
+    // Every clip of the controller is bound when the table is made (the animator's first evaluation,
+    // usually the frame its object was built), so a state played for the first time mid-play
+    // allocates nothing.
+    private void BindEveryClip(AnimatorBindings bindings)
+    {
+        if (_controller == null) return;
+        var states = _controller.States;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Clip != null) bindings.Bind(states[i].Clip!);
+    }
 
     /// <summary>Enters the default (or a remembered) state the first time it is needed after an enable.</summary>
     private void Prime()
