@@ -67,6 +67,8 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     private int _live;
     private int _nextId = 1;
     private readonly Stack<SequenceItem[]> _itemLists = new();
+    // Lists longer than ItemsPerList, kept from long sequences so the next long one reuses them.
+    private readonly List<SequenceItem[]> _longItemLists = new();
     private readonly Stack<PathBuffer> _buffers = new();
     private bool _itemListsRanOut;
     private bool _buffersRanOut;
@@ -268,7 +270,7 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
             for (int i = 0; i < s.ItemCount; i++)
                 if (items[i].Tween is { } child) Release(child);
             Array.Clear(items, 0, s.ItemCount);
-            _itemLists.Push(items);
+            ReturnItems(items);
             s.Items = Array.Empty<SequenceItem>();
         }
         if (s.Buffer != null)
@@ -280,6 +282,28 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         s.InPool = true;
         s.Id = 0;
         _free[_freeCount++] = s;
+    }
+
+    private void ReturnItems(SequenceItem[] items)
+    {
+        if (items.Length > ItemsPerList) _longItemLists.Add(items);
+        else _itemLists.Push(items);
+    }
+
+    /// <summary>The smallest kept long list of at least <paramref name="atLeast"/> items, else a new one.</summary>
+    private SequenceItem[] TakeLongItems(int atLeast)
+    {
+        int best = -1;
+        for (int i = 0; i < _longItemLists.Count; i++)
+        {
+            int length = _longItemLists[i].Length;
+            if (length >= atLeast && (best < 0 || length < _longItemLists[best].Length)) best = i;
+        }
+        if (best < 0) return new SequenceItem[atLeast];
+        var list = _longItemLists[best];
+        _longItemLists[best] = _longItemLists[^1];
+        _longItemLists.RemoveAt(_longItemLists.Count - 1);
+        return list;
     }
 
     internal SequenceItem[] TakeItems() =>
@@ -636,11 +660,11 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         }
         else if (seq.ItemCount == seq.Items.Length)
         {
-            // A long sequence: move to a bigger list, and the short one goes back for others.
-            var bigger = new SequenceItem[seq.Items.Length * 2];
+            // A long sequence: move to a bigger list, and the shorter one goes back for others.
+            var bigger = TakeLongItems(seq.Items.Length * 2);
             Array.Copy(seq.Items, bigger, seq.ItemCount);
             Array.Clear(seq.Items, 0, seq.ItemCount);
-            _itemLists.Push(seq.Items);
+            ReturnItems(seq.Items);
             seq.Items = bigger;
         }
         ref var item = ref seq.Items[seq.ItemCount++];

@@ -180,4 +180,24 @@ public class SequenceTests
         Assert.True(w.LogContains("takes no more items"));
         Assert.Equal(0.5f, seq.Duration, 5);
     }
+
+    [Fact]
+    public void Long_sequences_keep_every_item_in_order_when_their_lists_are_reused()
+    {
+        // Long sequences move to bigger item lists that are kept for the next long sequence.
+        using var w = TestWorld.Create();
+        for (int round = 0; round < 2; round++)
+        {
+            var fired = new List<int>();
+            var seq = Tweens.Sequence();
+            for (int i = 0; i < 41; i++)
+            {
+                int n = i;
+                seq.InsertCallback(i * 0.01f, () => fired.Add(n));
+            }
+            w.RunSeconds(1f);
+            Assert.Equal(Enumerable.Range(0, 41), fired);
+            Assert.False(seq.IsActive);
+        }
+    }
 }
