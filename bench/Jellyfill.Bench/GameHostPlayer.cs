@@ -145,20 +145,8 @@ public sealed class GameHostPlayer
         }
         if (now - _screenSince < ButtonDelay) return true;
 
-        Button? button = null;
-        switch (ui.CurrentState)
-        {
-            case UIState.Finish:
-                button = UIWinScreen.Instance != null ? UIWinScreen.Instance.CollectButton : null;
-                break;
-            case UIState.Lose:
-                button = FindButton("Retry");
-                break;
-            case UIState.Start:
-                button = FindButton("Play");
-                break;
-        }
-        if (button == null || !button.Interactable || !button.SceneObject.ActiveInHierarchy) return true;
+        var button = ScreenButtons.PressableFor(ui.CurrentState, _app.World, _buttons);
+        if (button == null) return true;
         if (Harness.TryGetScreenPoint(button.SceneObject, out var point))
         {
             Press(point);
@@ -171,14 +159,5 @@ public sealed class GameHostPlayer
             }
         }
         return true;
-    }
-
-    private Button? FindButton(string nameContains)
-    {
-        _buttons.Clear();
-        _app.World.FindComponents(_buttons);
-        for (int i = 0; i < _buttons.Count; i++)
-            if (_buttons[i].SceneObject.Name.Contains(nameContains, StringComparison.OrdinalIgnoreCase)) return _buttons[i];
-        return null;
     }
 }

@@ -409,22 +409,26 @@ internal sealed partial class SceneRenderer : IDisposable
         Stats.DrawCalls++;
     }
 
+    /// <summary>The scaled right and up axes of a flat thing in the world: the camera's when it faces the
+    /// camera, else its own.</summary>
+    private void FacingAxes(Jellyfill.Engine.Core.Transform t, FacingMode facing, out Vector3 right, out Vector3 up)
+    {
+        var scale = t.LossyScale;
+        if (facing == FacingMode.Camera)
+        {
+            right = _cameraRight * scale.X;
+            up = _cameraUp * scale.Y;
+            return;
+        }
+        var rot = t.Rotation;
+        right = Vector3.Transform(Vector3.UnitX, rot) * scale.X;
+        up = Vector3.Transform(Vector3.UnitY, rot) * scale.Y;
+    }
+
     private void DrawSprite(SpriteRenderer sr)
     {
         var t = sr.Transform;
-        var scale = t.LossyScale;
-        Vector3 ax, ay;
-        if (sr.Facing == FacingMode.Camera)
-        {
-            ax = _cameraRight * scale.X;
-            ay = _cameraUp * scale.Y;
-        }
-        else
-        {
-            var rot = t.Rotation;
-            ax = Vector3.Transform(Vector3.UnitX, rot) * scale.X;
-            ay = Vector3.Transform(Vector3.UnitY, rot) * scale.Y;
-        }
+        FacingAxes(t, sr.Facing, out var ax, out var ay);
         if (sr.AlwaysOnTop)
         {
             _shapes.Flush();
@@ -441,19 +445,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawTextMesh(TextMesh tm)
     {
         var t = tm.Transform;
-        var scale = t.LossyScale;
-        Vector3 right, up;
-        if (tm.Facing == FacingMode.Camera)
-        {
-            right = _cameraRight * scale.X;
-            up = _cameraUp * scale.Y;
-        }
-        else
-        {
-            var rot = t.Rotation;
-            right = Vector3.Transform(Vector3.UnitX, rot) * scale.X;
-            up = Vector3.Transform(Vector3.UnitY, rot) * scale.Y;
-        }
+        FacingAxes(t, tm.Facing, out var right, out var up);
         float size = tm.CharacterSize;
         float outlineEm = tm.OutlineColor.A > 0.001f && tm.OutlineWidth > 0 ? tm.OutlineWidth / Math.Max(1e-4f, size) : 0f;
         TextPainter.Draw(_shapes, _font, tm.Text, t.Position, right * size, up * size, tm.Anchor, tm.Bold,

@@ -40,7 +40,12 @@ public sealed class Material
         Shader = shader;
     }
 
-    public Material(Material source)
+    public Material(Material source) => CopyFrom(source);
+
+    /// <summary>Takes every property of <paramref name="source"/>; this material keeps its identity, so
+    /// every renderer that shares it changes.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Name))]
+    public void CopyFrom(Material source)
     {
         Name = source.Name;
         Color = source.Color;

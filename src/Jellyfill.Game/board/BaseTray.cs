@@ -209,16 +209,7 @@ public class BaseTray : Component
         {
             _sharedTileMaterial = shared;
             if (_pulseMaterial == null) _pulseMaterial = new Material(shared);
-            else
-            {
-                _pulseMaterial.Name = shared.Name;
-                _pulseMaterial.Color = shared.Color;
-                _pulseMaterial.Shader = shared.Shader;
-                _pulseMaterial.Glossiness = shared.Glossiness;
-                _pulseMaterial.Rim = shared.Rim;
-                _pulseMaterial.Emission = shared.Emission;
-                _pulseMaterial.RenderQueue = shared.RenderQueue;
-            }
+            else _pulseMaterial.CopyFrom(shared);
             tile.Material = _pulseMaterial;
         }
         return tile.Material;

@@ -81,34 +81,13 @@ public sealed class BotDriver : Component
         }
         if (Time.Elapsed - _screenSince < _buttonDelay) return true;
 
-        Button button = null;
-        switch (ui.CurrentState)
-        {
-            case UIState.Finish:
-                button = UIWinScreen.Instance != null ? UIWinScreen.Instance.CollectButton : null;
-                break;
-            case UIState.Lose:
-                button = FindButton("Retry");
-                break;
-            case UIState.Start:
-                button = FindButton("Start") ?? FindButton("Play");
-                break;
-        }
-        if (button == null || !button.Interactable || !button.SceneObject.ActiveInHierarchy) return true;
+        var button = ScreenButtons.PressableFor(ui.CurrentState, World, _buttons);
+        if (button == null) return true;
         if (Harness.TryGetScreenPoint(button.SceneObject, out var point))
         {
             Press(point);
             _screenSince = Time.Elapsed;
         }
         return true;
-    }
-
-    private Button FindButton(string nameContains)
-    {
-        _buttons.Clear();
-        World.FindComponents(_buttons);
-        for (int i = 0; i < _buttons.Count; i++)
-            if (_buttons[i].SceneObject.Name.IndexOf(nameContains, System.StringComparison.OrdinalIgnoreCase) >= 0) return _buttons[i];
-        return null;
     }
 }
