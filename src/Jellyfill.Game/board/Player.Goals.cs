@@ -317,6 +317,7 @@ public partial class Player
             return;
         }
         piece._placedOn = cell;
+        piece.BeginArrival();
         piece.thisColor = color;
         if (piece.Collider != null) piece.Collider.Enabled = false;
         piece.Transform.SetParent(cell.Transform, true);
@@ -331,7 +332,6 @@ public partial class Player
         var scale = cell.Transform.LocalScale;
         float speed = _dealSpeed;
         piece._dealtBy = this;
-        piece._dealtOnto = cell;
 
         var seq = Tweens.Sequence();
         seq.SetTarget(piece.Transform);
@@ -340,7 +340,7 @@ public partial class Player
         seq.InsertCallback(0.85f * speed, piece, DealtPieceBumps);
         seq.OnComplete(piece, static p =>
         {
-            p._dealtOnto.EnableTopPiece(false);
+            p.SettleOnCell(false);
             BoardFeedback.Haptic(HapticKind.LightImpact);
             if (!BoardLevel.LevelEnded) p._dealtBy.canPress = true;
         });
