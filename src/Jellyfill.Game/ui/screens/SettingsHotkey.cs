@@ -1,6 +1,8 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
 
+namespace Jellyfill.Game.UI;
+
 /// <summary>Esc opens the settings window, or closes it when it is open (desktop keyboard).</summary>
 public class SettingsHotkey : Component
 {
