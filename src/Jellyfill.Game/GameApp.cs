@@ -1,6 +1,6 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
-using Jellyfill.Game.Scenes;
+using Jellyfill.Game.Flow;
 
 namespace Jellyfill.Game;
 

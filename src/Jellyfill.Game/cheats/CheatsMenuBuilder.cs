@@ -3,7 +3,7 @@ using Game.Scripts.Cheats;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.Scenes.Screens;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Cheats;
 

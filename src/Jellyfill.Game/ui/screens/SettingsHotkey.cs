@@ -2,6 +2,8 @@ using Game.Scripts.Cheats;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
 
+namespace Jellyfill.Game.UI;
+
 /// <summary>Esc opens the settings window, or closes it when it is open (desktop keyboard). While the
 /// cheat menu is open, Esc is the menu's.</summary>
 public class SettingsHotkey : Component
