@@ -25,6 +25,9 @@ public class MovesTracker : Component
 
     public int MovesLeft => _movesLeft;
 
+    /// <summary>A move may still be made: the level has no limit, a move is left, or the cheat switch is on.</summary>
+    public bool HasMoveLeft => _movesLeft != 0 || CheatsUnlimited;
+
     protected override void OnWake() => Instance = this;
 
     protected override void OnStart()
