@@ -44,7 +44,7 @@ public sealed class World : IDisposable
     public ResourceLoader Resources { get; }
     public System.Random Random { get; private set; }
     public DisplayState Display { get; } = new();
-    public PlatformServices Platform { get; } = new();
+    public PlatformServices Platform { get; }
     public string DataDir { get; }
 
     /// <summary>Set by the host when the window asks to close (or a component asks to quit).</summary>
@@ -53,6 +53,7 @@ public sealed class World : IDisposable
     public World(string dataDir, string contentDir, int? seed = null)
     {
         DataDir = dataDir;
+        Platform = new PlatformServices(dataDir);
         Directory.CreateDirectory(dataDir);
         _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++) _phaseSystems[i] = new List<IFrameSystem>();
