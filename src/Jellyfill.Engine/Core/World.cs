@@ -45,6 +45,8 @@ public sealed class World : IDisposable
     public System.Random Random { get; private set; }
     public DisplayState Display { get; } = new();
     public PlatformServices Platform { get; } = new();
+    /// <summary>Work other threads hand back to the frame thread; run after the delayed calls.</summary>
+    public MainThreadQueue MainThread { get; } = new();
     public string DataDir { get; }
 
     /// <summary>Set by the host when the window asks to close (or a component asks to quit).</summary>
@@ -418,6 +420,7 @@ public sealed class World : IDisposable
         RunUpdates();
         Scheduler.StepRoutines();
         Scheduler.StepDelayedCalls();
+        MainThread.Drain();
         StepSystems(FramePhase.Tweens);
         StepSystems(FramePhase.Animation);
         RunLateUpdates();
