@@ -1,5 +1,7 @@
 using Jellyfill.Engine.Core;
 
+namespace Jellyfill.Game.Board;
+
 /// <summary>
 /// The running level as the board sees it: the level that woke last in this world, or none (a board
 /// fixture without a level, or a world whose level has not woken yet). Singletons are class-wide, so

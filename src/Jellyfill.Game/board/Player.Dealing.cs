@@ -3,6 +3,8 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// Dealing: one click of the deal button drops a batch of new pieces, one per randomly chosen cell

@@ -5,6 +5,7 @@ using Jellyfill.Engine.Input;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Board;
 
 /// <summary>
 /// The board controller: the singleton through which a level is played. Every frame it reads the

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using static GamePiece.BlockColor;
 
 namespace Jellyfill.Game.Tests.Board;

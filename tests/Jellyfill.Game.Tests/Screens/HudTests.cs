@@ -1,9 +1,9 @@
-using Game.Scripts.LevelDesign;
 using System.Numerics;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.Scenes.Board;
-using Jellyfill.Game.Scenes.Screens;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.UI;
 using Jellyfill.Game.Tests.Flow;
 
 namespace Jellyfill.Game.Tests.Screens;

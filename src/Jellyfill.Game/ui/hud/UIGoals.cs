@@ -1,6 +1,7 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// The goal panel of play: the level label, a progress bar of filled jars and the score text
