@@ -61,7 +61,7 @@ public partial class Player
         totalDeals++;
         levelDeals++;
         UpdateDealButton(true, false);
-        if (BoardLevel.IsTutorial) onPiecesDealed?.Invoke(this, EventArgs.Empty);
+        if (BoardLevel.IsTutorial) Events.onPiecesDealed?.Invoke(this, EventArgs.Empty);
     }
 
     private void DealOne(GridCell cell, int k, GamePiece.BlockColor? fixedColor, GamePiece.BlockColor active, GamePiece.BlockColor next)

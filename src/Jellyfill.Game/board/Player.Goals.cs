@@ -210,7 +210,7 @@ public partial class Player
             seq.OnComplete(jar0, static jar => jar._rotatedBy.JarStands(jar));
         }
 
-        if (BoardLevel.IsTutorial) onJarFIlled?.Invoke(this, EventArgs.Empty);
+        if (BoardLevel.IsTutorial) Events.onJarFIlled?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>The jar moved up after a rotation stands: the searches that waited for it run.</summary>
@@ -265,7 +265,7 @@ public partial class Player
             nextBoosterColor = _activeColors[Rand.Range(0, _activeColors.Count)];
         }
         _colorsChangedArgs.colorIndex = (int)nextBoosterColor;
-        OnColorsChanged?.Invoke(this, _colorsChangedArgs);
+        Events.OnColorsChanged?.Invoke(this, _colorsChangedArgs);
         return nextBoosterColor;
     }
 

@@ -10,7 +10,7 @@ namespace Game.Scripts.Cheats;
 /// </summary>
 public class EzCheats : Component
 {
-    public static EzCheats Instance;
+    public static EzCheats Instance => Registry.Get<EzCheats>();
 
     private bool _unlimitedMoves;
 
@@ -30,7 +30,7 @@ public class EzCheats : Component
     /// <summary>When on (the default) a level's end runs its victory or defeat sequence and end screen.</summary>
     public bool SmoothLevelTransition { get; set; } = true;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     /// <summary>The current level wins.</summary>
     public void Win() => GameManager.Instance?.CurLevel?.Win();

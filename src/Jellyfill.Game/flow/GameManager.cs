@@ -20,7 +20,7 @@ public class GameManager : Component
     internal LevelsContainer _levelsContainer;
     internal int _coinsAddByLvl = 50;
 
-    public static GameManager Instance;
+    public static GameManager Instance => Registry.Get<GameManager>();
 
     /// <summary>The placed level instance, or none.</summary>
     public Level CurLevel { get; private set; }
@@ -54,7 +54,7 @@ public class GameManager : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         CurLevel = null;
         _nextLevelAction = NextLevel;
     }

@@ -17,7 +17,7 @@ using Jellyfill.Engine.Tweening;
 public class Level : Component
 {
     /// <summary>The level that woke last.</summary>
-    public static Level Instance;
+    public static Level Instance => Registry.Get<Level>();
 
     public int maxDealAmnt;
     public int currentColorDealInterval;
@@ -72,7 +72,7 @@ public class Level : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         _movesTracker = MovesTracker.Instance;
         Transform.LocalScale = Vector3.Zero;
         currentColorDealInterval += 1;

@@ -23,7 +23,7 @@ public sealed class GameFlowTests
         Assert.True(level.PlayStarted);
         Assert.Equal(s.GM.LevelsContainer.GetLevelPrefab(0).Name, level.Name);
         // The boot object and the loading screen came along into the game scene.
-        Assert.NotNull(s.Current(AppManager.Instance));
+        Assert.NotNull(AppManager.Instance);
         Assert.True(UILoadingScreen.Exists);
 
         var start = Assert.Single(s.Analytics("level_start"));
@@ -156,7 +156,7 @@ public sealed class GameFlowTests
         Assert.Equal("fail", end.GetProperty("result").GetString());
         Assert.Equal("5", end.GetProperty("level_number_end").GetString());
 
-        var lose = s.Current(s.UI.ElementByType<UILoseScreen>())!;
+        var lose = s.UI.ElementByType<UILoseScreen>();
         Assert.True(s.App.RunUntil(() => lose.RetryButton.SceneObject.ActiveInHierarchy, 2f));
         s.App.Click(lose.RetryButton);
         var replay = s.WaitForLevel(notThisOne: level);
@@ -249,7 +249,7 @@ public sealed class GameFlowTests
         s.GM.ResetSaves();
         Assert.False(Prefs.HasKey("sessionNumber"));
         Assert.False(Prefs.HasKey("IABConsent_ConsentString"));
-        Assert.Equal("0", s.Current(UICoins.Instance)!.ShownText);
+        Assert.Equal("0", UICoins.Instance.ShownText);
         s.WaitForLevel(notThisOne: level);
         Assert.Equal(0, GameManager.LevelNum);
         Assert.Equal(UIState.Start, s.UI.CurrentState);

@@ -37,7 +37,7 @@ public class MoveCountingTaps : Component
 
     private void OnTap()
     {
-        if (_level == null || Player.Current == null || Player.Current.World != World) return;
+        if (_level == null || Player.Instance == null || Player.Instance.World != World) return;
         _pending++;
     }
 
@@ -64,7 +64,7 @@ public class MoveCountingTaps : Component
     private bool IsSettledOrOver()
     {
         if (_level == null || _level._levelEnded) return true;
-        var player = Player.Current;
+        var player = Player.Instance;
         return player == null || player.IsBoardSettled;
     }
 }

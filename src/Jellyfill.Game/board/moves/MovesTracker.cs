@@ -12,7 +12,7 @@ namespace Game.Scripts.Gameplay;
 /// </summary>
 public class MovesTracker : Component
 {
-    public static MovesTracker Instance;
+    public static MovesTracker Instance => Registry.Get<MovesTracker>();
     public UIMovesTracker _uiMovesTracker;
     public event Action NoMovesLeftEvent;
     public bool _unlimitedMovesForLevel;
@@ -25,7 +25,7 @@ public class MovesTracker : Component
 
     public int MovesLeft => _movesLeft;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     protected override void OnStart()
     {

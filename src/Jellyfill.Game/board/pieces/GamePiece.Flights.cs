@@ -47,7 +47,7 @@ public partial class GamePiece
     {
         if (removed || target == null) return;
         removed = true;
-        var player = Player.Current;
+        var player = Player.Instance;
 
         // Decided at take-off: a triplet the current jar takes keeps taps refused until it is resolved.
         var jar = player != null ? player.CurrentJar : null;
@@ -97,7 +97,7 @@ public partial class GamePiece
         BoardFeedback.Haptic(HapticKind.LightImpact);
         onBase = true;
         PlayVFX();
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player == null) return;
         if (!_flightTakenByJar) player.canPress = true;
         if (!player._jarsMoving) _flightTray?.CheckTriplet(false);
@@ -106,7 +106,7 @@ public partial class GamePiece
     /// <summary>Undo of the last tap: blocks taps and flies back to the cell.</summary>
     public void RevertToCell()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null) player.canPress = false;
         onBase = false;
         removed = false;
@@ -142,7 +142,7 @@ public partial class GamePiece
 
     private void BackLanded()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null) player.canPress = true;
         BoardFeedback.Haptic(HapticKind.LightImpact);
         PlayVFX();
@@ -152,7 +152,7 @@ public partial class GamePiece
     public void RemoveAnim(float delay)
     {
         onBase = false;
-        var player = Player.Current;
+        var player = Player.Instance;
         var jar = player != null ? player.CurrentJar : null;
         if (jar == null) return;
         _consumeJar = jar;
@@ -204,7 +204,7 @@ public partial class GamePiece
                 child.SceneObject.GetComponent<FillBall>()?.UpdateMat((int)thisColor);
             }
         }
-        Player.Current?.FillGoal(thisColor);
+        Player.Instance?.FillGoal(thisColor);
         group?.SetActive(true);
         SceneObject.SetActive(false);
         thisGoal.JarFill();
@@ -247,7 +247,7 @@ public partial class GamePiece
     /// <summary>Pops the piece and destroys it 0.9 s later (tray-clearing booster).</summary>
     public IEnumerator DestroySequence()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null) player.canPress = false;
         PlayAnim("Disappear");
         yield return WaitPop;

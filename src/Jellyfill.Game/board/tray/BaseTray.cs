@@ -27,7 +27,7 @@ public class BaseTray : Component
     public List<SceneObject> _allBases = new();
     public List<BaseContent> baseContents = new();
     public List<GamePiece> GamePiecesList = new();
-    public static BaseTray Instance;
+    public static BaseTray Instance => Registry.Get<BaseTray>();
     public Color cellInitColor = Color.White;
 
     /// <summary>Colour the last base's tile pulses to while it is the only free one.</summary>
@@ -39,7 +39,7 @@ public class BaseTray : Component
     private Material _sharedTileMaterial;
     private Material _pulseMaterial;
 
-    protected override void OnStart() => Instance = this;
+    protected override void OnStart() => World.Registry.Set(this);
 
     public void SetCellInitCOlor()
     {
@@ -95,7 +95,7 @@ public class BaseTray : Component
     /// <summary>Looks for three neighbours of a colour the current jar accepts and sends them in.</summary>
     public void CheckTriplet(bool forceCheck)
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         _run.Clear();
         var runColor = GamePiece.BlockColor.RED;
         bool found = false;
@@ -139,7 +139,7 @@ public class BaseTray : Component
     /// <summary>True when every base is taken; with no removal running that loses the level.</summary>
     public bool CheckTrayFill()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         bool full = GamePiecesList.Count == _baseAmount;
         if (player != null) player.canPress = !full;
         if (full && !Player._activeTriplet)
@@ -182,7 +182,7 @@ public class BaseTray : Component
     /// <summary>Pops every piece on the tray (booster 2).</summary>
     public void ClearAllBooster()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         for (int i = 0; i < baseContents.Count; i++)
         {
             var piece = baseContents[i].contentTransform;

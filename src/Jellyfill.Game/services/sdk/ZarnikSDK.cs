@@ -16,8 +16,18 @@ public static class ZarnikSDK
     public const string Version = "1.3.5";
     public const string AnalyticsFileName = "analytics.jsonl";
 
-    /// <summary>Local time of the last level-start event; the minimum date-time before the first one.</summary>
-    public static DateTime levelStartDateTime = DateTime.MinValue;
+    /// <summary>Local time of the last level-start event of the running game; the minimum date-time
+    /// before the first one.</summary>
+    public static DateTime levelStartDateTime
+    {
+        get => Registry.Get<LevelStartClock>()?.Time ?? DateTime.MinValue;
+        set => Registry.GetOrAdd<LevelStartClock>().Time = value;
+    }
+
+    private sealed class LevelStartClock
+    {
+        public DateTime Time = DateTime.MinValue;
+    }
 
     /// <summary>Level-start attribution event with the one-based level number as text.</summary>
     public static void SendLevelDataStartEvent(string leveNumberStart)
