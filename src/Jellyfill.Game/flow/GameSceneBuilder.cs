@@ -4,6 +4,7 @@ using Game.Scripts.Gameplay;
 using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
+using Jellyfill.Game.Cheats;
 using Jellyfill.Game.Board;
 using Jellyfill.Game.UI;
 
@@ -23,7 +24,7 @@ public static class GameSceneBuilder
         // The key light, the ambient fill and the backdrop gradient (the palette recolours the backdrop).
         new SceneObject("Scene Lighting").AddComponent<SceneLighting>();
 
-        new SceneObject("Ez Cheats").AddComponent<EzCheats>();
+        CheatsMenuBuilder.Build(CheatMenuSettings.Load()._enabled);
 
         var board = new SceneObject("Board");
         BoardSceneBuilder.Build(board.Transform);

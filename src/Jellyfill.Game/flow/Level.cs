@@ -211,7 +211,16 @@ public class Level : Component
 
     private void ScheduleLoseScreen() => Invoke(nameof(ShowLoseScreen), SettingsFacade.Instance.JuiceSettings.LoseScreen.ScreenDelay);
 
-    public void ShowEndGameScreen(bool win, bool withoutTransition) => GameManager.Instance.OnLevelFinished(win, withoutTransition);
+    /// <summary>
+    /// Hands the result to the game manager, unless the level was left meanwhile (a save reset or a
+    /// level jump during its victory or defeat sequence): its result would book a reward and a level
+    /// number into the progress that replaced it.
+    /// </summary>
+    public void ShowEndGameScreen(bool win, bool withoutTransition)
+    {
+        if (IsDestroyed || _leavingFor != null) return;
+        GameManager.Instance.OnLevelFinished(win, withoutTransition);
+    }
 
     public void ShowLoseScreen() => ShowEndGameScreen(false, false);
 
