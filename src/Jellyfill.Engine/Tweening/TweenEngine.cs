@@ -20,6 +20,8 @@
 // - A killed tween runs no completion callback (OnKill still runs); Kill(complete: true) jumps to
 //   the end first and runs it. A tween whose target's scene object was destroyed is dropped
 //   without any callback.
+// - A tween's group (SetGroup) puts it in a set its maker kills at once with Tweens.KillGroup: the
+//   game ends a level's tweens that way, leaving every other tween running.
 // - A sequence owns what it holds: its children never run on their own, and killing the sequence
 //   kills them. A sequence takes no more items once it has started. Its callbacks run when its
 //   clock passes them going forwards; a yoyo loop playing back skips them.
@@ -166,6 +168,38 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
             var s = _active[i];
             if (s.Dead || s.Parent != null) continue;
             killed += KillWithTarget(s, target, complete);
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every tween in <paramref name="group"/> (not 0), those nested in sequences too; returns how many.</summary>
+    public int KillGroup(int group, bool complete = false)
+    {
+        if (group == 0) return 0;
+        int killed = 0;
+        int count = _activeCount;
+        for (int i = 0; i < count; i++)
+        {
+            var s = _active[i];
+            if (s.Dead || s.Parent != null) continue;
+            killed += KillInGroup(s, group, complete);
+        }
+        return killed;
+    }
+
+    private int KillInGroup(TweenState s, int group, bool complete)
+    {
+        if (s.Group == group)
+        {
+            Kill(s, complete);
+            return 1;
+        }
+        if (s.Kind != TweenKind.Sequence) return 0;
+        int killed = 0;
+        for (int i = 0; i < s.ItemCount; i++)
+        {
+            var child = s.Items[i].Tween;
+            if (child != null && !child.Dead) killed += KillInGroup(child, group, complete);
         }
         return killed;
     }

@@ -115,7 +115,7 @@ public partial class Player
         piece._dealtBy = this;
         piece._dealtOnto = cell;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(piece.Transform);
         seq.AppendInterval(d);
         seq.AppendCallback(this, static player => player.canPress = false);

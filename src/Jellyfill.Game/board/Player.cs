@@ -133,8 +133,6 @@ public partial class Player : Component
     protected override void OnWake()
     {
         World.Registry.Set(this);
-        // Class-wide, so a new game scene must not inherit a removal that never finished.
-        _activeTriplet = false;
     }
 
     protected override void OnStart() => StartRoutine(TimedAnimation());
@@ -150,11 +148,9 @@ public partial class Player : Component
         if (!BoardLevel.IsTutorial || BoardLevel.StartFromJar != 0 || BoardTutorial.Active == null) _blockTaps = false;
         canPress = true;
         _jarsMoving = true;
-        // A level that ended inside a removal's 0.1 s never cleared the class-wide flag; without this
-        // the next level would refuse taps after every tap and never lose on a full tray.
-        _activeTriplet = false;
         if (skipInvoke) InvokedInit();
-        else Invoke(nameof(InvokedInit), 1.8f);
+        // The wait belongs to the level: a restart or a jump within it cancels it.
+        else LevelSession.Current.Invoke(this, nameof(InvokedInit), 1.8f);
     }
 
     public void InvokedInit()

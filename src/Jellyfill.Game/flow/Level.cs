@@ -6,6 +6,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// One placed level: its cells and stacks, its jars in fill order, its goal counters, camera anchors
@@ -100,7 +101,7 @@ public class Level : Component
         }
         else _anchorHolder = null;
 
-        var intro = Tweens.Sequence();
+        var intro = LevelSession.Current.Sequence();
         intro.Append(Transform.TweenScale(Vector3.One, 1f));
         intro.OnComplete(OnIntroComplete);
         // A level replaced during its intro must not hand its dead cells to the board.

@@ -1,5 +1,7 @@
 using Game.Scripts.Cheats;
 using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Flow;
 
 namespace Jellyfill.Game.Tests.Flow;
 
@@ -213,6 +215,40 @@ public sealed class GameFlowTests
         s.App.RunFrames(2);
         Assert.Same(replay, s.Level);
         Assert.False(replay.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_a_level_ends_its_session_at_once_and_leaves_what_outlives_levels_playing(bool jump)
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
+        var level = s.StartPlay();
+        Assert.True(s.App.RunUntil(() => !Player.Instance._jarsMoving && Player.Instance.canPress, 5f));
+        var session = LevelSession.Current;
+        session.ActiveTriplet = true;
+        session.LostOnFullTray = true;
+        var piece = level._levelCells.Find(c => c.TopPiece != null)!.TopPiece;
+        s.App.Tap(piece.SceneObject);
+        Assert.True(Tweens.IsTweening(piece.Transform), "the tapped piece is not flying");
+        var hud = UICoins.Instance.Transform;
+        var hudTween = hud.TweenScale(hud.LocalScale * 1.1f, 2f);
+
+        if (jump) s.GM.StartByIndex(0);
+        else s.GM.Restart();
+
+        // Nothing of the old level runs on, not even in the frame that replaces it ...
+        Assert.True(session.HasEnded);
+        Assert.False(Tweens.IsTweening(piece.Transform));
+        Assert.False(Player.Instance.IsInvoking(nameof(Player.InvokedInit)));
+        var next = LevelSession.Current;
+        Assert.NotSame(session, next);
+        Assert.False(Player._activeTriplet);
+        Assert.False(UILoseScreen._noSpace);
+        // ... while the HUD, which outlives levels, keeps its tween.
+        Assert.True(hudTween.IsActive);
+        s.WaitForLevel(notThisOne: level);
+        Assert.False(next.HasEnded);
     }
 
     [Fact]

@@ -307,7 +307,7 @@ public class GoalPiece : Component
             var segment = _fillSegments[i];
             segment.SetActive(true);
             var s = segment.Transform.LocalScale;
-            segment.Transform.TweenScale(new Vector3(s.X, 100f, s.Z), 0.2f);
+            LevelSession.Current.Own(segment.Transform.TweenScale(new Vector3(s.X, 100f, s.Z), 0.2f));
         }
     }
 

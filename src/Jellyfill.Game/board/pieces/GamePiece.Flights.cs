@@ -71,7 +71,7 @@ public partial class GamePiece
         var scale = target.LocalScale;
         float l = lerpSpeed;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         seq.Append(Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), l));
         seq.Join(Transform.TweenPath(_trayPath, l, PathType.CatmullRom, 10));
@@ -132,7 +132,7 @@ public partial class GamePiece
         var scale = cell.Transform.LocalScale;
         float l = lerpSpeed;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         seq.Append(Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), l));
         seq.Join(Transform.TweenPath(_backPath, l, PathType.CatmullRom, 10));
@@ -158,7 +158,7 @@ public partial class GamePiece
         _consumeJar = jar;
         StopTrayFlight();
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         seq.AppendInterval(delay);
         // Travels inside the jar's animated body from here on.
@@ -233,7 +233,7 @@ public partial class GamePiece
     {
         onBase = false;
         var scale = Transform.LocalScale;
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         seq.AppendInterval(delay);
         seq.AppendCallback(() => BoardLevel.Current?.GoalConsumes((int)thisColor));

@@ -4,6 +4,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The row of bases where tapped pieces wait. It keeps the pieces in one gap-free list (entry i
@@ -159,7 +160,7 @@ public class BaseTray : Component
         if (last < 0 || last >= _allBases.Count) return;
         bool repeat = IsLastBaseWarning;
         var lastBase = _allBases[last].Transform;
-        lastBase.TweenScale(new Vector3(_baseSize * (repeat ? 1.05f : 1f)), 0.5f);
+        LevelSession.Current.Own(lastBase.TweenScale(new Vector3(_baseSize * (repeat ? 1.05f : 1f)), 0.5f));
 
         var pulse = _idlePulses.Count > 0 ? _idlePulses[^1] : new LastBasePulse(this);
         if (_idlePulses.Count > 0) _idlePulses.RemoveAt(_idlePulses.Count - 1);
@@ -257,7 +258,7 @@ public class BaseTray : Component
                 return;
             }
             var material = _tray.TakeOverLastTile(tile);
-            var seq = Tweens.Sequence();
+            var seq = LevelSession.Current.Sequence();
             if (_warn) seq.Append(material.TweenColor(WarningColor, 1f));
             seq.Append(material.TweenColor(_tray.cellInitColor, 1f));
             seq.OnComplete(_onComplete);
