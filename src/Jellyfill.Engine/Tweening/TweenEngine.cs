@@ -158,38 +158,29 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     }
 
     /// <summary>Kills every tween with this target, those nested in sequences too; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
-    {
-        if (target == null) return 0;
-        int killed = 0;
-        int count = _activeCount;
-        for (int i = 0; i < count; i++)
-        {
-            var s = _active[i];
-            if (s.Dead || s.Parent != null) continue;
-            killed += KillWithTarget(s, target, complete);
-        }
-        return killed;
-    }
+    public int Kill(object target, bool complete = false) => target == null ? 0 : KillMatching(target, 0, complete);
 
     /// <summary>Kills every tween in <paramref name="group"/> (not 0), those nested in sequences too; returns how many.</summary>
-    public int KillGroup(int group, bool complete = false)
+    public int KillGroup(int group, bool complete = false) => group == 0 ? 0 : KillMatching(null, group, complete);
+
+    /// <summary>Kills the running tweens that have <paramref name="target"/> (when given) or are in
+    /// <paramref name="group"/>, looking inside sequences that do not match themselves.</summary>
+    private int KillMatching(object? target, int group, bool complete)
     {
-        if (group == 0) return 0;
         int killed = 0;
         int count = _activeCount;
         for (int i = 0; i < count; i++)
         {
             var s = _active[i];
             if (s.Dead || s.Parent != null) continue;
-            killed += KillInGroup(s, group, complete);
+            killed += KillIfMatching(s, target, group, complete);
         }
         return killed;
     }
 
-    private int KillInGroup(TweenState s, int group, bool complete)
+    private int KillIfMatching(TweenState s, object? target, int group, bool complete)
     {
-        if (s.Group == group)
+        if (target != null ? ReferenceEquals(s.Target, target) : s.Group == group)
         {
             Kill(s, complete);
             return 1;
@@ -199,25 +190,7 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         for (int i = 0; i < s.ItemCount; i++)
         {
             var child = s.Items[i].Tween;
-            if (child != null && !child.Dead) killed += KillInGroup(child, group, complete);
-        }
-        return killed;
-    }
-
-    /// <summary>Kills the tween if it has this target, else any tweens nested in it that do.</summary>
-    private int KillWithTarget(TweenState s, object target, bool complete)
-    {
-        if (ReferenceEquals(s.Target, target))
-        {
-            Kill(s, complete);
-            return 1;
-        }
-        if (s.Kind != TweenKind.Sequence) return 0;
-        int killed = 0;
-        for (int i = 0; i < s.ItemCount; i++)
-        {
-            var child = s.Items[i].Tween;
-            if (child != null && !child.Dead) killed += KillWithTarget(child, target, complete);
+            if (child != null && !child.Dead) killed += KillIfMatching(child, target, group, complete);
         }
         return killed;
     }
