@@ -13,4 +13,5 @@ public static class BoardLevel
     public static bool IsTutorial => Current?._isTutorial ?? false;
     public static int StartFromJar => Current?._startFromJar ?? 0;
     public static bool LevelEnded => Current?._levelEnded ?? false;
+    public static bool OutOfMoves => Current?.OutOfMoves ?? false;
 }

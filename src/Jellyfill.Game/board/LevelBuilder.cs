@@ -103,7 +103,12 @@ public static class LevelBuilder
         level._levelGoals = GoalCountersRecipe.Build(root.Transform, data.goals ?? new List<GoalCounterData>());
         PlaceCameraAnchors(root.Transform, level, boardSize, tallest * pieceHeight + pieceTuning._pieceModelHeight, occluders, boardTuning, pieceTuning);
 
-        if (data.countsMoves) root.AddComponent<MoveCountingTaps>()._level = level;
+        if (data.countsMoves)
+        {
+            var counter = root.AddComponent<MoveCountingTaps>();
+            counter._level = level;
+            level._moveCounter = counter;
+        }
         return root;
     }
 

@@ -99,6 +99,7 @@ public partial class Player
         // An empty pool at a draw leaves the template's colour.
 
         piece._placedOn = cell;
+        piece.BeginArrival();
         if (piece.Collider != null) piece.Collider.Enabled = false;
         piece.Transform.SetParent(cell.Transform, true);
         piece.PlayAnim("LiftUp");
@@ -113,7 +114,6 @@ public partial class Player
         float speed = _dealSpeed;
         // The callbacks read the dealer and the cell from the piece: nothing is captured per flight.
         piece._dealtBy = this;
-        piece._dealtOnto = cell;
 
         var seq = LevelSession.Current.Sequence();
         seq.SetTarget(piece.Transform);
@@ -131,7 +131,7 @@ public partial class Player
                 player.CheckEnoughJellies();
             }
             BoardFeedback.Haptic(HapticKind.LightImpact);
-            p._dealtOnto.EnableTopPiece(false);
+            p.SettleOnCell(false);
         });
     }
 

@@ -178,7 +178,7 @@ public partial class Player : Component
         var piece = hit.Collider.SceneObject.GetComponent<GamePiece>();
         if (piece == null) return;
         tempObject = piece;
-        piece.PlayAnim(canPress ? "PressDown" : "NoShake");
+        piece.PlayAnim(canPress && !BoardLevel.OutOfMoves ? "PressDown" : "NoShake");
     }
 
     private void HandleRelease()
@@ -186,7 +186,8 @@ public partial class Player : Component
         if (!Pointer.WentUp || tempObject == null || _blockTaps) return;
         var pressed = tempObject;
         pressed.PlayAnim("PressUp");
-        if (CastPointer(out var hit) && hit.Collider.SceneObject == pressed.SceneObject && !pressed._hidden && canPress)
+        if (CastPointer(out var hit) && hit.Collider.SceneObject == pressed.SceneObject && !pressed._hidden && canPress
+            && !BoardLevel.OutOfMoves)
         {
             var piece = hit.Collider.SceneObject.GetComponent<GamePiece>();
             if (piece != null) SendToTray(piece, hit.Collider);

@@ -6,6 +6,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Board;
 using Jellyfill.Game.Flow;
 
 /// <summary>
@@ -44,6 +45,8 @@ public class Level : Component
     public bool CompleteWithVictory { get; set; }
 
     internal MovesTracker _movesTracker;
+    /// <summary>Set on levels whose data counts each tap as a move.</summary>
+    internal MoveCountingTaps _moveCounter;
     internal bool _levelEnded;
     internal bool _hideBoosters;
     internal bool _isTutorial;
@@ -64,6 +67,9 @@ public class Level : Component
     public int LevelCurrentScore => _currentScore;
     public int LevelTotalScore => _totalGoalScore;
     public bool LevelEnded => _levelEnded;
+
+    /// <summary>The level counts moves and has none left: the board refuses taps.</summary>
+    public bool OutOfMoves => _moveCounter != null && !_moveCounter.MoveLeft;
 
     /// <summary>True once the intro has handed cells and pieces to the board.</summary>
     public bool IntroFinished { get; private set; }

@@ -70,8 +70,8 @@ public class GridCell : Component
 
     private static readonly Action<GridCell> UnlockTop = static cell => cell.EnableTopPiece(true);
 
-    /// <summary>Makes the top piece the only tappable one; with <paramref name="unhideLower"/> false the
-    /// hidden piece just below the top is revealed.</summary>
+    /// <summary>Makes the top piece the only tappable one (once it has landed, if it is flying onto the
+    /// stack); with <paramref name="unhideLower"/> false the hidden piece just below the top is revealed.</summary>
     public void EnableTopPiece(bool unhideLower)
     {
         for (int i = 0; i < _placedPieces.Count; i++)
@@ -80,7 +80,8 @@ public class GridCell : Component
             if (collider != null) collider.Enabled = false;
         }
         if (_placedPieces.Count == 0) return;
-        var top = _placedPieces[^1].Collider;
+        // A piece still flying onto the stack becomes tappable when it lands.
+        var top = _placedPieces[^1].Arriving ? null : _placedPieces[^1].Collider;
         if (top != null) top.Enabled = true;
 
         if (unhideLower || _placedPieces.Count < 2) return;

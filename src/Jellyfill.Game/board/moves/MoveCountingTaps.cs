@@ -1,13 +1,15 @@
 using System.Collections;
+using Game.Scripts.Gameplay;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Board;
 
 /// <summary>
-/// Counts each tap that sends a piece to the tray as one move of the level (<c>Level.EmulateMovement</c>),
-/// for levels whose data says they count moves. A move is counted once the board has settled after
-/// it (the piece landed, a triplet it made has reached the jar, a jar change is over), so a last move
-/// that fills the last jar wins instead of running out of moves first.
+/// Counts each tap that sends a piece to the tray as one move of the level, for levels whose data
+/// says they count moves. The move starts the moment the tap is accepted (the counter drops at once,
+/// and a tap with no move left is refused, see <see cref="MoveLeft"/>); it finishes once the board has
+/// settled after it (the piece landed, a triplet it made has reached the jar, a jar change is over),
+/// so a last move that fills the last jar wins instead of running out of moves first.
 /// </summary>
 public class MoveCountingTaps : Component
 {
@@ -17,6 +19,18 @@ public class MoveCountingTaps : Component
     private Action _onTap;
     private WaitUntil _waitSettled;
     private Routine _counter;
+
+    /// <summary>False once the level's moves are used up: the board refuses further taps.</summary>
+    public bool MoveLeft
+    {
+        get
+        {
+            var tracker = Tracker;
+            return tracker == null || tracker.HasMoveLeft;
+        }
+    }
+
+    private MovesTracker Tracker => _level != null ? _level._movesTracker : null;
 
     protected override void OnWake()
     {
@@ -30,18 +44,19 @@ public class MoveCountingTaps : Component
     // nothing is pending, and reaches a new tap in the same frame a routine started by the tap would.
     protected override void OnEnabled()
     {
-        if (_counter == null || _counter.IsDone) _counter = StartRoutine(CountPending());
+        if (_counter == null || _counter.IsDone) _counter = StartRoutine(FinishPending());
     }
 
     protected override void OnDestroyed() => Player.PieceSentToTray -= _onTap;
 
     private void OnTap()
     {
-        if (_level == null || Player.Instance == null || Player.Instance.World != World) return;
+        if (_level == null || _level._levelEnded || Player.Instance == null) return;
+        Tracker?.MoveStarted();
         _pending++;
     }
 
-    private IEnumerator CountPending()
+    private IEnumerator FinishPending()
     {
         while (true)
         {
@@ -51,13 +66,10 @@ public class MoveCountingTaps : Component
                 continue;
             }
             yield return _waitSettled;
-            if (_level == null || _level._levelEnded)
-            {
-                _pending = 0;
-                continue;
-            }
-            _pending--;
-            _level.EmulateMovement();
+            // Every started move finishes together: the last one decides whether the level is lost.
+            _pending = 0;
+            if (_level == null || _level._levelEnded) continue;
+            Tracker?.MoveFinished();
         }
     }
 

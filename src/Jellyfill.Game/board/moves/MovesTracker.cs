@@ -25,6 +25,9 @@ public class MovesTracker : Component
 
     public int MovesLeft => _movesLeft;
 
+    /// <summary>A move may still be made: the level has no limit, a move is left, or the cheat switch is on.</summary>
+    public bool HasMoveLeft => _movesLeft != 0 || CheatsUnlimited;
+
     protected override void OnWake() => World.Registry.Set(this);
 
     protected override void OnStart()
@@ -61,8 +64,7 @@ public class MovesTracker : Component
     public void MoveFinished()
     {
         if (_movesLeft < 0 || _levelIsOver || CheatsUnlimited || _movesLeft != 0) return;
-        var gm = GameManager.Instance;
-        var level = gm != null && gm.SceneObject != null && gm.World == World ? gm.CurLevel : null;
+        var level = GameManager.Instance?.CurLevel;
         if (level != null && level.CompleteWithVictory) return;
         _levelIsOver = true;
         NoMovesLeftEvent?.Invoke();

@@ -28,10 +28,9 @@ public partial class GamePiece
     private Action _onConsumed;
     private Sequence _flight;
 
-    /// <summary>Who dealt this piece and onto which cell: read by the deal flight's callbacks, which
-    /// take the piece instead of capturing them.</summary>
+    /// <summary>Who dealt this piece: read by the deal flight's callbacks, which take the piece instead
+    /// of capturing the dealer.</summary>
     internal Player _dealtBy;
-    internal GridCell _dealtOnto;
 
     private void CacheFlightCallbacks()
     {
@@ -121,7 +120,8 @@ public partial class GamePiece
         if (cell == null) return;
         BoardFeedback.Haptic(HapticKind.Selection);
         targetBase = cell.Transform;
-        // Back on the stack before flying, so the piece below is revealed at once.
+        // Back on the stack before flying, so the piece below is revealed at once; tappable once landed.
+        BeginArrival();
         cell._placedPieces.Add(this);
         cell.EnableTopPiece(false);
 
@@ -144,6 +144,8 @@ public partial class GamePiece
     {
         var player = Player.Instance;
         if (player != null) player.canPress = true;
+        // The piece below was revealed at take-off.
+        SettleOnCell(true);
         BoardFeedback.Haptic(HapticKind.LightImpact);
         PlayVFX();
     }
