@@ -5,11 +5,10 @@ using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.Scenes.Board;
-using Jellyfill.Game.Scenes.Screens;
-using Jellyfill.Game.Ui.Buttons;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.UI;
 
-namespace Jellyfill.Game.Board.Boosters;
+namespace Jellyfill.Game.Board;
 
 /// <summary>
 /// Lays out the booster bar under the tray: three rounded buttons, each with its icon drawn in code

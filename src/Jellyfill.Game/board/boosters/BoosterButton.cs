@@ -4,7 +4,8 @@ using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.Ui.Upgrades;
+using Jellyfill.Game.UI;
+using Jellyfill.Game.Board;
 
 namespace Game.Scripts.UI;
 

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.IO;
 using Jellyfill.Engine.Core;
 
-namespace Jellyfill.Game.Board.Boosters;
+namespace Jellyfill.Game.Board;
 
 /// <summary>
 /// Prices and unlock levels of the three boosters, the asset "Board/Boosters"

@@ -4,6 +4,7 @@ using Jellyfill.Engine.Input;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Rendering;
+using Jellyfill.Game.Board;
 
 namespace Game.Scripts.UI;
 

@@ -5,7 +5,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.Board.Tutorials;
+using Jellyfill.Game.Board;
 
 /// <summary>
 /// Guides a tutorial level stage by stage: each stage shows a hand pointing at a piece to tap, at

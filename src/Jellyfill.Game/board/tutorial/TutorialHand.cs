@@ -2,7 +2,7 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.UI;
 
-namespace Jellyfill.Game.Board.Tutorials;
+namespace Jellyfill.Game.Board;
 
 /// <summary>The pointing hand's tapping motion: the drawing moves towards its fingertip and back, and
 /// squeezes a little at the bottom of each tap (unscaled time, so it taps on while the game is slowed).</summary>

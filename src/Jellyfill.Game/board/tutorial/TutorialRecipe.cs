@@ -1,12 +1,12 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Game.Scripts.LevelDesign;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.Scenes.Screens;
+using Jellyfill.Game.UI;
+using Jellyfill.Game.Flow;
 
-namespace Jellyfill.Game.Board.Tutorials;
+namespace Jellyfill.Game.Board;
 
 /// <summary>
 /// Builds the tutorial of a tutorial level from its data: the <see cref="Tutorial"/> under the level

@@ -3,7 +3,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
 
-namespace Jellyfill.Game.Board.Tutorials;
+namespace Jellyfill.Game.Board;
 
 /// <summary>
 /// The soft shade of a tutorial stage: one wide ring whose round hole sits on what the hand points

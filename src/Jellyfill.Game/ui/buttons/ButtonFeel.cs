@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jellyfill.Engine.UI;
 
-namespace Jellyfill.Game.Ui.Buttons;
+namespace Jellyfill.Game.UI;
 
 /// <summary>Gives a button the game's press feel: a <see cref="CustomizableButton"/> relay serving it
 /// (a press while disabled flashes it) and a <see cref="ButtonScaler"/> that squashes it.</summary>

@@ -3,6 +3,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Board;
 
 /// <summary>
 /// The squash of a pressed button: on pointer down it shrinks to its starting scale times

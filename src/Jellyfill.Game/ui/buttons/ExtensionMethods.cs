@@ -3,6 +3,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Board;
 
 /// <summary>
 /// Gives any button a press feel at run time: a fresh pointer-event trigger (pointer up first, then

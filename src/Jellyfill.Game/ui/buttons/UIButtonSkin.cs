@@ -1,6 +1,7 @@
 using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
+using Jellyfill.Game.Board;
 
 /// <summary>A button that shows off when clicked: its animator plays "SkinBtnShow" from the start, with a medium haptic.</summary>
 public class UIButtonSkin : UIElement

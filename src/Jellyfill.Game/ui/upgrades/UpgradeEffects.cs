@@ -1,6 +1,6 @@
 using Jellyfill.Engine.Core;
 
-namespace Jellyfill.Game.Ui.Upgrades;
+namespace Jellyfill.Game.UI;
 
 /// <summary>
 /// What the bought upgrade ranks give, read from the content's per-rank values and the saved ranks:

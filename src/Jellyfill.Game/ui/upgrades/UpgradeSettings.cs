@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.IO;
 using Jellyfill.Engine.Core;
 
-namespace Jellyfill.Game.Ui.Upgrades;
+namespace Jellyfill.Game.UI;
 
 /// <summary>What a rank of an upgrade slot does.</summary>
 public enum UpgradeEffect
