@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using Jellyfill.Game.Flow;
+using Jellyfill.Game.Board;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Tools;
@@ -72,6 +73,11 @@ public static class LevelValidator
         foreach (var e in catalogue.Errors)
         {
             if (e.File == CatalogueLoader.CatalogueFile) EmitError(report, output, e);
+        }
+        foreach (var problem in BoosterContentCheck.Problems(contentDir, catalogue))
+        {
+            report.DataErrors++;
+            Emit(report, output, "error: " + problem);
         }
 
         foreach (var entry in entries)
