@@ -18,7 +18,7 @@ namespace Jellyfill.Engine.Core;
 ///   OnDisabled    when disabled or deactivated, and before OnDestroyed
 ///   OnDestroyed   once, at the end of the frame in which Destroy was requested (only if woken)
 ///
-/// Frame order: input → physics steps → early systems (UI pointer routing) → OnStart calls → OnUpdate → routines → delayed calls →
+/// Frame order: input → physics steps → early systems (UI pointer routing) → OnStart calls → OnUpdate → routines → delayed calls → posted main-thread work →
 /// tweens → animators and particles → OnLateUpdate → draw → destructions → store flush.
 /// </summary>
 public abstract class Component

@@ -43,8 +43,14 @@ public sealed class World : IDisposable
     public KeyValueStore Store { get; }
     public ResourceLoader Resources { get; }
     public System.Random Random { get; private set; }
+    /// <summary>The seed the world's generator started from; null when it drew its own. Services
+    /// that simulate an outside party (the test-ads network) seed their own generator from it, so a
+    /// seeded run repeats without taking draws from the game's generator.</summary>
+    public int? Seed { get; private set; }
     public DisplayState Display { get; } = new();
-    public PlatformServices Platform { get; } = new();
+    public PlatformServices Platform { get; }
+    /// <summary>Work other threads hand back to the frame thread; run after the delayed calls.</summary>
+    public MainThreadQueue MainThread { get; } = new();
     public string DataDir { get; }
 
     /// <summary>Set by the host when the window asks to close (or a component asks to quit).</summary>
@@ -53,10 +59,12 @@ public sealed class World : IDisposable
     public World(string dataDir, string contentDir, int? seed = null)
     {
         DataDir = dataDir;
+        Platform = new PlatformServices(dataDir);
         Directory.CreateDirectory(dataDir);
         _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++) _phaseSystems[i] = new List<IFrameSystem>();
         Random = seed.HasValue ? new System.Random(seed.Value) : new System.Random();
+        Seed = seed;
         var previous = _current;
         _current = this;
         try
@@ -75,7 +83,11 @@ public sealed class World : IDisposable
     /// <summary>Makes this world the current one for the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
-    public void Reseed(int seed) => Random = new System.Random(seed);
+    public void Reseed(int seed)
+    {
+        Random = new System.Random(seed);
+        Seed = seed;
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -418,6 +430,7 @@ public sealed class World : IDisposable
         RunUpdates();
         Scheduler.StepRoutines();
         Scheduler.StepDelayedCalls();
+        MainThread.Drain();
         StepSystems(FramePhase.Tweens);
         StepSystems(FramePhase.Animation);
         RunLateUpdates();
