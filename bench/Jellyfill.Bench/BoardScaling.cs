@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
-using Jellyfill.Game.Scenes;
 using Jellyfill.Game.Tools;
 
 namespace Jellyfill.Bench;
