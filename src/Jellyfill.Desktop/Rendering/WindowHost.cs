@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jellyfill.Desktop.Input;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
 using Jellyfill.Engine.Input;
@@ -12,16 +13,15 @@ namespace Jellyfill.Desktop.Rendering;
 /// <summary>
 /// The real window, the game's host on the desktop: a resizable portrait window (540x960 unless
 /// --window says otherwise) in which the game is letterboxed at 9:16, in physical pixels on HiDPI
-/// screens. Before each frame it feeds the mouse (as touch 0) and keyboard into the game's input and
-/// sets the display to the game viewport; inside the frame it draws the scene view through the scene
-/// renderer; after it, it presents, paced to the game's target frame rate. Esc reaches the game as a
-/// key (it never closes the window), F11 toggles full screen, F12 saves a screenshot into the data
-/// folder, F3 shows frame stats.
+/// screens. Before each frame it hands every mouse (as touch 0) and keyboard event the window saw
+/// since the last one, in order, to the game's input (see Input/) and sets the display to the game
+/// viewport; inside the frame it draws the scene view through the scene renderer; after it, it
+/// presents, paced to the game's target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
+/// screen, F12 saves a screenshot into the data folder, F3 shows frame stats.
 /// </summary>
 public sealed class WindowHost : IHost
 {
     private static readonly Raylib_cs.Color Bars = new(14, 12, 24, 255);
-    private static readonly string[] CharStrings = BuildCharStrings();
 
     private readonly WindowOptions _options;
     private SceneRenderer _renderer = null!;
@@ -31,7 +31,9 @@ public sealed class WindowHost : IHost
     private bool _stop;
     private double _lastFrameMilliseconds;
     private int _pacedTo = -1;
-    private Vector2 _lastPointer = new(float.NaN);
+    private IWindowInputSource _inputSource = null!;
+    private readonly WindowEventQueue _inputEvents = new();
+    private readonly WindowInputFeed _inputFeed = new();
     private string? _pendingScreenshot;
     private bool _exitAfterScreenshot;
     private string _screenshotsDir = "";
@@ -80,6 +82,8 @@ public sealed class WindowHost : IHost
         Directory.CreateDirectory(_scratchDir);
         Directory.SetCurrentDirectory(_scratchDir);
 
+        _inputSource = WindowInputSources.Open();
+        _inputFeed.HostKeyPressed = OnHostKey;
         Haptics = new GamepadHaptics();
         _font = FontAtlas.Load();
         _renderer = new SceneRenderer(_font);
@@ -95,7 +99,6 @@ public sealed class WindowHost : IHost
         if (_stop || Raylib.WindowShouldClose()) return false;
         _first = false;
         Pace(frame.TargetFrameRate);
-        HandleHostKeys();
         _viewport = ComputeViewport();
         var display = frame.Display;
         display.Width = _viewport.Width;
@@ -129,6 +132,7 @@ public sealed class WindowHost : IHost
     {
         if (!Raylib.IsWindowReady()) return;
         ReportCost();
+        _inputSource.Dispose();
         _renderer.Dispose();
         _font.Dispose();
         Raylib.CloseWindow();
@@ -168,15 +172,21 @@ public sealed class WindowHost : IHost
         Raylib.SetTargetFPS(target > 0 ? target : 0);
     }
 
-    private void HandleHostKeys()
+    private void OnHostKey(KeyboardKey key)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.ShowStats = !_renderer.ShowStats;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        switch (key)
         {
-            Directory.CreateDirectory(_screenshotsDir);
-            _pendingScreenshot = Path.Combine(_screenshotsDir, $"jellyfill-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            foreach (var stray in Directory.EnumerateFiles(_scratchDir, "screenshot*.png")) File.Delete(stray);
+            case KeyboardKey.F11:
+                Raylib.ToggleBorderlessWindowed();
+                break;
+            case KeyboardKey.F3:
+                _renderer.ShowStats = !_renderer.ShowStats;
+                break;
+            case KeyboardKey.F12:
+                Directory.CreateDirectory(_screenshotsDir);
+                _pendingScreenshot = Path.Combine(_screenshotsDir, $"jellyfill-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                foreach (var stray in Directory.EnumerateFiles(_scratchDir, "screenshot*.png")) File.Delete(stray);
+                break;
         }
     }
 
@@ -192,51 +202,15 @@ public sealed class WindowHost : IHost
         return new GameViewport(x, h - top - vh, vw, vh);
     }
 
+    /// <summary>Everything the window saw since the last frame, in order, into the game's input.</summary>
     private void FeedInput(InputState input)
     {
-        // Mouse: window points (top-left origin, logical units) to game viewport pixels (bottom-left origin).
-        var m = Raylib.GetMousePosition();
         float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        int renderHeight = Raylib.GetRenderHeight();
-        int viewportTop = renderHeight - (_viewport.Y + _viewport.Height);
-        var p = new Vector2(m.X * sx - _viewport.X, _viewport.Height - (m.Y * sy - viewportTop));
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (p != _lastPointer && (Raylib.IsCursorOnScreen() || Raylib.IsMouseButtonDown(MouseButton.Left) || released))
-        {
-            input.QueuePointerMove(p);
-            _lastPointer = p;
-        }
-        if (pressed) input.QueuePointerButton(p, true);
-        if (released) input.QueuePointerButton(p, false);
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.QueueScroll(wheel);
-
-        var keys = KeyMap.All;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            if (Raylib.IsKeyPressed(keys[i].Raylib)) input.QueueKey(keys[i].Key, true);
-            if (Raylib.IsKeyReleased(keys[i].Raylib)) input.QueueKey(keys[i].Key, false);
-        }
-        var repeating = KeyMap.Repeating;
-        for (int i = 0; i < repeating.Length; i++)
-        {
-            if (!Raylib.IsKeyPressedRepeat(repeating[i].Raylib)) continue;
-            // A repeat is a fresh press of a key already held.
-            input.QueueKey(repeating[i].Key, false);
-            input.QueueKey(repeating[i].Key, true);
-        }
-        int ch;
-        while ((ch = Raylib.GetCharPressed()) != 0)
-            input.QueueText(ch < CharStrings.Length ? CharStrings[ch] : char.ConvertFromUtf32(ch));
-    }
-
-    private static string[] BuildCharStrings()
-    {
-        var s = new string[256];
-        for (int i = 0; i < s.Length; i++) s[i] = ((char)i).ToString();
-        return s;
+        int viewportTop = Raylib.GetRenderHeight() - (_viewport.Y + _viewport.Height);
+        var mapping = new ViewportMapping(sx, sy, _viewport.X, viewportTop, _viewport.Height);
+        _inputSource.Collect(_inputEvents);
+        _inputFeed.Apply(_inputEvents, mapping, input);
     }
 
     private void SaveScreenshot(string path)

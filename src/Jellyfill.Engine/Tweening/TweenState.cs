@@ -29,6 +29,8 @@ internal enum TweenKind : byte
 internal sealed class TweenState
 {
     public TweenEngine Engine = null!;
+    /// <summary>The record's fixed place in the engine's slot table, which maps it to its run entry.</summary>
+    public int Slot;
     public int Id;
     /// <summary>Bumped by every restart and kill, so code running a step notices a callback changed things.</summary>
     public int Version;

@@ -25,7 +25,7 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.Empty(content.Errors);
         Assert.Empty(content.Warnings);
-        Assert.Equal(2, content.Tutorials.Count);
+        Assert.Equal(3, content.Tutorials.Count);
         Assert.True(content.Levels.Count >= 12);
         Assert.NotNull(content.DefaultPalette);
         // the scenery changes colour from group to group

@@ -1,5 +1,7 @@
 using Jellyfill.Engine.Core;
+using Game.Scripts.UI;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Game.UI;
 
@@ -7,7 +9,7 @@ namespace Jellyfill.Game.UI;
 /// The main canvas of the game scene with every screen element, in draw order (later on top), and
 /// the screen state table that says which elements each state shows:
 /// Start: coins, level title, start controls; ActionPhase: goal panel, coins, restart, moves,
-/// pop-up text; Lose: lose screen, coins; Finish: win screen, coins, moves.
+/// pop-up text, boosters; Lose: lose screen, coins; Finish: win screen, coins, moves.
 /// </summary>
 public static class GameScreensBuilder
 {
@@ -20,6 +22,7 @@ public static class GameScreensBuilder
         public UIMovesTracker Moves;
         public UILevelTitle LevelTitle;
         public UIFlyText FlyText;
+        public UIBoosters Boosters;
         public UIProgress Progress;
         public UIControls Controls;
         public StartScreenBuilder.Parts Start;
@@ -42,6 +45,7 @@ public static class GameScreensBuilder
         s.Restart = HudBuilder.Restart(canvas);
         s.LevelTitle = HudBuilder.LevelTitle(canvas);
         s.FlyText = HudBuilder.FlyText(canvas);
+        s.Boosters = BoosterBarRecipe.Build(canvas);
         s.Lose = LoseScreenBuilder.Build(canvas);
         s.Win = WinScreenBuilder.Build(canvas);
         // The moves counter stays up on the win screen (it slides onto it), so it draws over it.
@@ -61,7 +65,7 @@ public static class GameScreensBuilder
         uiManager._stateViews = new List<UIStateViewData>
         {
             new(UIState.Start, s.Coins, s.LevelTitle, s.Start.Element),
-            new(UIState.ActionPhase, s.Goals, s.Coins, s.Restart, s.Moves, s.FlyText),
+            new(UIState.ActionPhase, s.Goals, s.Coins, s.Restart, s.Moves, s.FlyText, s.Boosters),
             new(UIState.Lose, s.Lose, s.Coins),
             new(UIState.Finish, s.Win, s.Coins, s.Moves),
         };
