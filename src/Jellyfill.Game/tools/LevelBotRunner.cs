@@ -13,6 +13,12 @@ public sealed class BotRunResult
     public BotOutcome Outcome;
     public int Taps;
     public int Deals;
+    /// <summary>Most pieces the tray held at once.</summary>
+    public int TrayPeak;
+    /// <summary>Bases of the tray the run was played on.</summary>
+    public int TrayCapacity;
+    /// <summary>The template that was placed (for a catalogue level past the end: the one the game drew).</summary>
+    public string PlacedFile;
     /// <summary>Game seconds from the scene's start to the end of the level.</summary>
     public float Seconds;
     /// <summary>Why the run could not be made at all (no game manager, say), else null.</summary>
@@ -31,7 +37,15 @@ public static class LevelBotRunner
     /// <summary>Longest a run may take, in game seconds.</summary>
     public const float DefaultMaxSeconds = 900f;
 
-    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds, TextWriter trace = null)
+    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds, TextWriter trace = null) =>
+        Run(template, -1, seed, contentDir, frameTime, maxSeconds, trace);
+
+    /// <summary>Plays the level the full catalogue places for <paramref name="levelNumber"/> (past the end: a
+    /// random draw of the game's own), pressing the start button first as a player would.</summary>
+    public static BotRunResult PlayCatalogueLevel(int levelNumber, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds) =>
+        Run(null, levelNumber, seed, contentDir, frameTime, maxSeconds, null);
+
+    private static BotRunResult Run(LevelTemplate template, int levelNumber, int seed, string contentDir, float frameTime, float maxSeconds, TextWriter trace)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "jellyfill-bot", System.Guid.NewGuid().ToString("N"));
         var result = new BotRunResult();
@@ -53,15 +67,21 @@ public static class LevelBotRunner
                 result.Failure = "the game scene has no game manager with a level catalogue";
                 return result;
             }
-            // Before the first frame: the manager places level 0 when it starts, and that is now this template.
-            catalogue.Setup(new List<LevelTemplate> { template }, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
-            Prefs.SetInt(GameManager.LevelKey, 0);
+            if (template != null)
+            {
+                // Before the first frame: the manager places level 0 when it starts, and that is now this template.
+                catalogue.Setup(new List<LevelTemplate> { template }, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
+                Prefs.SetInt(GameManager.LevelKey, 0);
+            }
+            else Prefs.SetInt(GameManager.LevelKey, levelNumber);
 
             var bot = new BotPlayer();
             Play(app, bot, maxSeconds, result, trace);
             result.Taps = bot.Taps;
             result.Deals = bot.Deals;
             result.Seconds = app.World.Time.UnscaledTime;
+            var placed = manager.CurLevel;
+            result.PlacedFile = template?.SourceFile ?? FileOf(catalogue, placed != null ? placed.SceneObject.Name : null);
         }
         finally
         {
@@ -77,10 +97,40 @@ public static class LevelBotRunner
         return result;
     }
 
+    private static string FileOf(LevelsContainer catalogue, string levelName)
+    {
+        foreach (var t in catalogue.Levels)
+            if (t.Name == levelName) return t.SourceFile;
+        foreach (var t in catalogue.Tutorials)
+            if (t.Name == levelName) return t.SourceFile;
+        return null;
+    }
+
     private static void Play(Harness app, BotPlayer bot, float maxSeconds, BotRunResult result, TextWriter trace)
     {
+        var buttons = new List<Jellyfill.Engine.UI.Button>();
         while (true)
         {
+            var tray = BaseTray.Instance;
+            if (tray != null)
+            {
+                result.TrayPeak = Math.Max(result.TrayPeak, tray.GamePiecesList.Count);
+                result.TrayCapacity = tray._baseAmount;
+            }
+            // A level placed past level 0 waits on the start screen for its start button.
+            var ui = UIManager.Instance;
+            if (ui != null && ui.CurrentState == UIState.Start && BoardLevel.Current is { IntroFinished: true, PlayStarted: false })
+            {
+                var start = ScreenButtons.PressableFor(UIState.Start, app.World, buttons);
+                if (start != null) app.Click(start);
+                else app.RunFrames(1);
+                if (app.World.Time.UnscaledTime > maxSeconds)
+                {
+                    result.Outcome = BotOutcome.TimedOut;
+                    return;
+                }
+                continue;
+            }
             var outcome = bot.Outcome();
             if (outcome != BotOutcome.Playing)
             {

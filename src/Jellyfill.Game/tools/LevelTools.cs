@@ -5,8 +5,9 @@ namespace Jellyfill.Game.Tools;
 
 /// <summary>
 /// The level tools' command-line options for the desktop program:
-/// <c>--validate-levels [--seeds N] [--level NAME] [--data-only] [--trace] [--frame-time S] [--content DIR]</c>
-/// runs the validator and ends the program with its exit code; <c>--bot</c> lets the bot play in
+/// <c>--validate-levels [--seeds N] [--level NAME] [--table FILE] [--random-picks N] [--data-only] [--trace] [--frame-time S] [--content DIR]</c>
+/// runs the validator and ends the program with its exit code; <c>--generate-level</c> writes a
+/// candidate level (see docs/levels.md); <c>--bot</c> lets the bot play in
 /// the window. The program calls <see cref="HandleCommandLine"/> once, after creating the game and
 /// before opening the window.
 /// </summary>
@@ -22,7 +23,7 @@ public static class LevelTools
             if (!TryParseValidation(args, out var options, out var problem))
             {
                 System.Console.Error.WriteLine("--validate-levels: " + problem);
-                System.Console.Error.WriteLine("usage: --validate-levels [--seeds N] [--level NAME] [--data-only] [--trace] [--frame-time S] [--content DIR]");
+                System.Console.Error.WriteLine("usage: --validate-levels [--seeds N] [--level NAME] [--table FILE] [--random-picks N] [--data-only] [--trace] [--frame-time S] [--content DIR]");
                 return 2;
             }
             return LevelValidator.Run(options, output).ExitCode;
@@ -54,6 +55,13 @@ public static class LevelTools
                     if (++i >= args.Length || !float.TryParse(args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out options.FrameTime)
                         || options.FrameTime <= 0f || options.FrameTime > 0.25f)
                         return Fail("--frame-time needs seconds above 0 and at most 0.25", out problem);
+                    break;
+                case "--table":
+                    if (++i >= args.Length) return Fail("--table needs a file", out problem);
+                    options.TableFile = args[i];
+                    break;
+                case "--random-picks":
+                    if (!NextInt(args, ref i, out options.RandomPicks) || options.RandomPicks < 0) return Fail("--random-picks needs a whole number, 0 or more", out problem);
                     break;
                 case "--data-only":
                     options.Play = false;
