@@ -22,6 +22,8 @@ public sealed class LevelStats
     /// <summary>Sum over runs of each run's tray peak.</summary>
     public int TrayPeaks;
     public int MaxTrayPeak;
+    /// <summary>Most taps a won run took.</summary>
+    public int MaxWinningTaps;
     public int TrayCapacity = 7;
     public float Seconds;
     public readonly SortedDictionary<string, int> Losses = new(System.StringComparer.Ordinal);
@@ -57,6 +59,7 @@ public sealed class LevelStats
         if (run.Won)
         {
             Wins++;
+            MaxWinningTaps = Math.Max(MaxWinningTaps, run.Taps);
             return;
         }
         var why = Describe(run.Outcome);
