@@ -121,6 +121,12 @@ public static class LevelGenerator
         if (jarPieces < 3 * colourCount) jarPieces = 3 * colourCount;
         var jars = PlanJars(o, rng, colours, jarPieces);
         var lastColour = jars[^1].contents[0].color;
+        // Only colours a jar asks for are laid out: a big jar budget with few jars may leave some unused.
+        var used = new List<GamePiece.BlockColor>();
+        foreach (var jar in jars)
+            foreach (var content in jar.contents)
+                if (!jar.multiColor && !used.Contains(content.color)) used.Add(content.color);
+        if (used.Count > 0) colours = used;
 
         // The play order, then each piece shifted later by up to the window.
         var order = new List<(GamePiece.BlockColor Color, double Key)>();
