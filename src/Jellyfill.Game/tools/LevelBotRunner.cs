@@ -1,9 +1,9 @@
 using System.Collections.Generic;
 using System.IO;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
-using Jellyfill.Game.Scenes;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Game.Tools;
 
@@ -37,8 +37,11 @@ public static class LevelBotRunner
     /// <summary>Longest a run may take, in game seconds.</summary>
     public const float DefaultMaxSeconds = 900f;
 
-    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds, TextWriter trace = null) =>
-        Run(template, -1, seed, contentDir, frameTime, maxSeconds, trace);
+    /// <param name="levelNumber">The level number the template is played as (a tutorial's place in the
+    /// catalogue, so boosters unlock as they do for a player); above 0 the bot presses start.</param>
+    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds,
+        TextWriter trace = null, int levelNumber = 0) =>
+        Run(template, levelNumber, seed, contentDir, frameTime, maxSeconds, trace);
 
     /// <summary>Plays the level the full catalogue places for <paramref name="levelNumber"/> (past the end: a
     /// random draw of the game's own), pressing the start button first as a player would.</summary>
@@ -67,21 +70,24 @@ public static class LevelBotRunner
                 result.Failure = "the game scene has no game manager with a level catalogue";
                 return result;
             }
+            // Before the first frame: the manager places the level of the saved number when it starts, and
+            // that is now this template.
+            levelNumber = Math.Max(0, levelNumber);
             if (template != null)
             {
-                // Before the first frame: the manager places level 0 when it starts, and that is now this template.
-                catalogue.Setup(new List<LevelTemplate> { template }, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
-                Prefs.SetInt(GameManager.LevelKey, 0);
+                var placed = new List<LevelTemplate>();
+                for (int i = 0; i <= levelNumber; i++) placed.Add(template);
+                catalogue.Setup(placed, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
             }
-            else Prefs.SetInt(GameManager.LevelKey, levelNumber);
+            Prefs.SetInt(GameManager.LevelKey, levelNumber);
 
             var bot = new BotPlayer();
             Play(app, bot, maxSeconds, result, trace);
             result.Taps = bot.Taps;
             result.Deals = bot.Deals;
             result.Seconds = app.World.Time.UnscaledTime;
-            var placed = manager.CurLevel;
-            result.PlacedFile = template?.SourceFile ?? FileOf(catalogue, placed != null ? placed.SceneObject.Name : null);
+            var placedLevel = manager.CurLevel;
+            result.PlacedFile = template?.SourceFile ?? FileOf(catalogue, placedLevel != null ? placedLevel.SceneObject.Name : null);
         }
         finally
         {
@@ -117,9 +123,10 @@ public static class LevelBotRunner
                 result.TrayPeak = Math.Max(result.TrayPeak, tray.GamePiecesList.Count);
                 result.TrayCapacity = tray._baseAmount;
             }
-            // A level placed past level 0 waits on the start screen for its start button.
+            // A level past the first opens on the start screen: press start, as a player would.
             var ui = UIManager.Instance;
-            if (ui != null && ui.CurrentState == UIState.Start && BoardLevel.Current is { IntroFinished: true, PlayStarted: false })
+            var level = BoardLevel.Current;
+            if (ui != null && ui.CurrentState == UIState.Start && level != null && level.IntroFinished)
             {
                 var start = ScreenButtons.PressableFor(UIState.Start, app.World, buttons);
                 if (start != null) app.Click(start);

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Tools;

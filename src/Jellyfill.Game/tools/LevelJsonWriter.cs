@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 
 namespace Jellyfill.Game.Tools;
 

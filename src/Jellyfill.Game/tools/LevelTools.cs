@@ -1,4 +1,4 @@
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using System.Globalization;
 using System.IO;
 

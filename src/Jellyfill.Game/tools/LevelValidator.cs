@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
+using Jellyfill.Game.Board;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Tools;
@@ -93,6 +94,11 @@ public static class LevelValidator
             if (e.File == CatalogueLoader.CatalogueFile) EmitError(report, output, e);
         }
         foreach (var e in PaletteContrast.Check(catalogue)) EmitError(report, output, e);
+        foreach (var problem in BoosterContentCheck.Problems(contentDir, catalogue))
+        {
+            report.DataErrors++;
+            Emit(report, output, "error: " + problem);
+        }
 
         var placement = new LevelPlacement(catalogue);
         foreach (var entry in entries)
@@ -112,7 +118,7 @@ public static class LevelValidator
                 Emit(report, output, $"{id,-14} {entry.Data.name,-18} data ok");
                 continue;
             }
-            var stats = PlayLevel(new LevelTemplate(entry.Data, entry.File), options, contentDir, output);
+            var stats = PlayLevel(new LevelTemplate(entry.Data, entry.File), options, contentDir, output, TutorialNumber(catalogue, entry.File));
             report.Stats.Add(stats);
             if (stats.NeverWon) report.Unwinnable++;
             Emit(report, output, Line(id, stats));
@@ -132,12 +138,20 @@ public static class LevelValidator
         return report;
     }
 
-    private static LevelStats PlayLevel(LevelTemplate template, LevelValidationOptions options, string contentDir, TextWriter output)
+    /// <summary>A tutorial's level number (its place in the catalogue), 0 for every other level.</summary>
+    private static int TutorialNumber(CatalogueContent catalogue, string file)
+    {
+        for (int i = 0; i < catalogue.Tutorials.Count; i++)
+            if (catalogue.Tutorials[i].SourceFile == file) return i;
+        return 0;
+    }
+
+    private static LevelStats PlayLevel(LevelTemplate template, LevelValidationOptions options, string contentDir, TextWriter output, int levelNumber)
     {
         var stats = new LevelStats(template.SourceFile, template.Data);
         for (int seed = 1; seed <= options.Seeds; seed++)
         {
-            var run = LevelBotRunner.Play(template, seed, contentDir, options.FrameTime, LevelBotRunner.DefaultMaxSeconds, options.Trace ? output : null);
+            var run = LevelBotRunner.Play(template, seed, contentDir, options.FrameTime, LevelBotRunner.DefaultMaxSeconds, options.Trace ? output : null, levelNumber);
             if (run.Failure != null)
             {
                 stats.Failure = run.Failure;

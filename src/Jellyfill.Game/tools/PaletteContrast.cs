@@ -1,7 +1,7 @@
 using System.Collections.Generic;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
-using Jellyfill.Game.Scenes.Board;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Game.Tools;
 

@@ -1,4 +1,5 @@
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Input;
 using Jellyfill.Game.Tests.Flow;
 
@@ -10,8 +11,8 @@ public sealed class ColorBlindAidTests
     [Fact]
     public void The_switch_is_saved_and_shows_a_symbol_on_every_visible_piece_and_none_on_hidden_ones()
     {
-        // Level 8 of the catalogue has hidden pieces.
-        using var s = GameSession.Game(() => GameManager.LevelNum = 7);
+        int levelNumber = FirstLevelWithHiddenPieces();
+        using var s = GameSession.Game(() => GameManager.LevelNum = levelNumber);
         s.WaitForLevel();
         s.App.RunSeconds(1.5f);
         var symbols = All<ColorSymbol>(s);
@@ -43,6 +44,15 @@ public sealed class ColorBlindAidTests
         s.App.RunFrames(2);
         Assert.False(ColorBlindAid.Enabled);
         Assert.All(All<ColorSymbol>(s), sym => Assert.False(sym.Shown));
+    }
+
+    /// <summary>The level number of the first regular level of the shipped catalogue that has hidden pieces.</summary>
+    private static int FirstLevelWithHiddenPieces()
+    {
+        var catalogue = CatalogueLoader.Load(AppPaths.ResolveContentDir(), log: false);
+        for (int i = 0; i < catalogue.Levels.Count; i++)
+            if (catalogue.Levels[i].Data.cells.Exists(c => c.stack.Exists(p => p.hidden))) return catalogue.Tutorials.Count + i;
+        throw new InvalidOperationException("no shipped level has hidden pieces");
     }
 
     private static List<T> All<T>(GameSession s) where T : class

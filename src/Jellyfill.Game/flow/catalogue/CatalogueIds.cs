@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>The level ids met while reading the catalogue: file entries (listed once, across the tutorial
 /// and regular lists) and level names (unique, since the cheat menu and the placed object go by name).</summary>

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>
 /// The rules a level file must keep to be playable: colours that exist, jar counts in multiples
@@ -41,6 +41,7 @@ public static class LevelDataValidator
         CheckGoals(data, result, required, jarsOk);
 
         if (cellsOk && jarsOk && data.tuning != null) CheckCoverage(data, result, reachable, onBoard, required, multiRequired);
+        Jellyfill.Game.Board.TutorialDataValidator.Validate(data, result);
     }
 
     private static void CheckTuning(LevelData data, LevelLoadResult result)
