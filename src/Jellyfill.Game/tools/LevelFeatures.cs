@@ -29,7 +29,7 @@ public static class LevelFeatures
         }
         if (minX <= maxX) parts.Add($"{maxX - minX + 1}x{maxZ - minZ + 1} board");
         parts.Add($"{pieces} pieces");
-        parts.Add($"{colors.Count} colours");
+        parts.Add(colors.Count == 1 ? "1 colour" : $"{colors.Count} colours");
         int jars = 0, twoColour = 0, multi = 0, hiddenJars = 0;
         foreach (var j in data.jars ?? new List<JarData>())
         {
@@ -39,7 +39,7 @@ public static class LevelFeatures
             else if ((j.contents?.Count ?? 0) > 1) twoColour++;
             if (j.hidden) hiddenJars++;
         }
-        parts.Add($"{jars} jars");
+        parts.Add(jars == 1 ? "1 jar" : $"{jars} jars");
         if (hidden > 0) parts.Add($"hidden {hidden}");
         if (data.tuning != null && data.tuning._dealsLimit > 0) parts.Add($"deals {data.tuning._dealsLimit}");
         if (twoColour > 0) parts.Add($"{twoColour} two-colour");

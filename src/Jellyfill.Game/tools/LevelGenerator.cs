@@ -187,7 +187,7 @@ public static class LevelGenerator
                 _dealsLimit = deals,
                 _moves = o.CountMoves ? total * 2 : 30,
                 _movesEnabled = o.CountMoves,
-                _hideBoosters = true,
+                _hideBoosters = false,
             },
             board = new BoardLayout { pieceHeight = 0.42f },
             cells = cells,
