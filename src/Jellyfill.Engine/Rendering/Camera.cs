@@ -11,7 +11,10 @@ namespace Jellyfill.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Enabled_ = new();
+    /// <summary>The enabled cameras of one world, in the order they were enabled.</summary>
+    private sealed class EnabledCameras : List<Camera>
+    {
+    }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
@@ -24,23 +27,25 @@ public sealed class Camera : Component
 
     public float Aspect => AspectOverride > 0 ? AspectOverride : (float)World.Display.Width / Math.Max(1, World.Display.Height);
 
-    public static Camera? Main
+    public static Camera? Main => World.CurrentOrNull is { } world ? MainOf(world) : null;
+
+    /// <summary>The main camera of <paramref name="world"/>.</summary>
+    public static Camera? MainOf(World world)
     {
-        get
+        var enabled = world.Registry.Get<EnabledCameras>();
+        if (enabled == null) return null;
+        Camera? first = null;
+        foreach (var c in enabled)
         {
-            Camera? first = null;
-            foreach (var c in Enabled_)
-            {
-                if (c.IsDestroyed || !c.IsActiveAndEnabled || !World.HasCurrent || c.World != World.Current) continue;
-                if (c.SceneObject.Tag == "MainCamera") return c;
-                first ??= c;
-            }
-            return first;
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            if (c.SceneObject.Tag == "MainCamera") return c;
+            first ??= c;
         }
+        return first;
     }
 
-    protected internal override void OnEnabled() => Enabled_.Add(this);
-    protected internal override void OnDisabled() => Enabled_.Remove(this);
+    protected internal override void OnEnabled() => World.Registry.GetOrAdd<EnabledCameras>().Add(this);
+    protected internal override void OnDisabled() => World.Registry.Get<EnabledCameras>()?.Remove(this);
 
     /// <summary>World to camera space (camera space: +X right, +Y up, +Z forward).</summary>
     public Matrix4x4 ViewMatrix

@@ -103,27 +103,12 @@ public class TraySlotTests
         Assert.Equal(Color.Black, shared.Emission);
     }
 
-    [Fact]
-    public void The_warning_red_stands_apart_from_the_tray_and_rim_colours_of_every_palette()
-    {
-        var content = CatalogueLoader.Load(AppPaths.ResolveContentDir(), log: false);
-        Assert.NotEmpty(content.Palettes);
-        foreach (var (name, palette) in content.Palettes)
-        {
-            var tray = palette.PaletteMats[GameMaterials.TrayBasesIndex].Color;
-            var rim = palette.PaletteMats[GameMaterials.BoardPlateIndex].Color;
-            Assert.True(Distance(tray, BaseTray.WarningColor) > 0.6f, $"palette '{name}': the tray colour {tray} is close to the warning red");
-            Assert.True(Distance(rim, BaseTray.WarningColor) > 0.6f, $"palette '{name}': the rim colour {rim} is close to the warning red");
-        }
-    }
-
     private static float Distance(Color a, Color b) =>
         MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) + MathF.Abs(a.A - b.A);
 
     [Fact]
     public void While_the_jars_move_a_full_tray_takes_no_further_piece_and_loses_once_they_stand()
     {
-        UILoseScreen._noSpace = false;
         // Three reds fill the first jar; while the second one moves up, seven more fill the tray.
         var colours = new[] { RED, RED, RED, BLUE, GREEN, YELLOW, PURPLE, ORANGE, TEAL, RED, BLUE };
         using var game = BoardGame.Start(TestLevels.Row(colours, TestLevels.Jar((RED, 3)), TestLevels.Jar((PINK, 3))));

@@ -57,7 +57,7 @@ public class FillingJarMarker : Component
 
     protected override void OnLateUpdate()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         GoalPiece filling = null, waiting = null;
         if (player != null && !BoardLevel.LevelEnded && player._goalPoints.Count >= 3)
         {
