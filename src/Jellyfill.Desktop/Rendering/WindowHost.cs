@@ -61,6 +61,8 @@ public sealed class WindowHost : IHost
     public WindowHost(WindowOptions options) => _options = options;
 
     public IHapticsDevice? Haptics { get; private set; }
+    private HapticSounds _hapticSounds = null!;
+    private int _framesShown;
     public IFontMetrics? FontMetrics { get; private set; }
 
     public bool Open(string dataDir)
@@ -84,7 +86,8 @@ public sealed class WindowHost : IHost
 
         _inputSource = WindowInputSources.Open();
         _inputFeed.HostKeyPressed = OnHostKey;
-        Haptics = new GamepadHaptics();
+        _hapticSounds = new HapticSounds(new RaylibSoundOut());
+        Haptics = new WindowHaptics(new GamepadHaptics(), _hapticSounds);
         _font = FontAtlas.Load();
         _renderer = new SceneRenderer(_font);
         // Lay the UI's texts out with the font we draw, so wrapping and link hits match the screen.
@@ -124,6 +127,8 @@ public sealed class WindowHost : IHost
         _lastFrameMilliseconds = frame.LastFrameMilliseconds;
         Measure(frame);
         Raylib.EndDrawing();
+        // The audio device opens once the first frames are on screen, so it never holds the window black.
+        if (++_framesShown == 3) _hapticSounds.Open();
         if (_exitAfterScreenshot && _pendingScreenshot == null) _stop = true;
         if (_options.ScreenshotPath == null && _options.RunSeconds is { } limit && frame.UnscaledTime >= limit) _stop = true;
     }
@@ -132,6 +137,7 @@ public sealed class WindowHost : IHost
     {
         if (!Raylib.IsWindowReady()) return;
         ReportCost();
+        _hapticSounds.Close();
         _inputSource.Dispose();
         _renderer.Dispose();
         _font.Dispose();
