@@ -13,6 +13,8 @@ public sealed class BotRunResult
     public BotOutcome Outcome;
     public int Taps;
     public int Deals;
+    /// <summary>Booster buttons clicked where a tutorial pointed at them.</summary>
+    public int Boosters;
     /// <summary>Game seconds from the scene's start to the end of the level.</summary>
     public float Seconds;
     /// <summary>Why the run could not be made at all (no game manager, say), else null.</summary>
@@ -68,6 +70,7 @@ public static class LevelBotRunner
             Play(app, bot, maxSeconds, result, trace);
             result.Taps = bot.Taps;
             result.Deals = bot.Deals;
+            result.Boosters = bot.Boosters;
             result.Seconds = app.World.Time.UnscaledTime;
         }
         finally

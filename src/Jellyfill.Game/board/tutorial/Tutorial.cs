@@ -60,6 +60,7 @@ public class Tutorial : Component, IBoardTutorial
     private Transform _handPiece;
     private RectTransform _handUi;
     private Vector3 _handWorld;
+    private bool _handOnGuidedPiece;
 
     /// <summary>The tutorial of the running game, if any.</summary>
     public static Tutorial Current
@@ -190,7 +191,8 @@ public class Tutorial : Component, IBoardTutorial
         var stage = _tutorialStages[stageNum];
         _handPiece = null;
         _handUi = null;
-        if (_tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf)
+        _handOnGuidedPiece = _tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf;
+        if (_handOnGuidedPiece)
         {
             _handPiece = _tutorPieces[0].Transform;
         }
@@ -238,9 +240,12 @@ public class Tutorial : Component, IBoardTutorial
         if (stage._unlockAll) UnlockAllPieces();
 
         // A stage whose target cannot be used would hold the board for good: say so and move on.
+        // (While guided pieces remain the hand points at them, and a tap moves on.)
         string blocked = null;
-        if (stage._useBooster && (booster == null || !booster.IsPressable)) blocked = $"booster {stage._boosterType + 1} is hidden, locked or unaffordable";
-        else if (stage._activateDeal && (player == null || player._dealButton == null || !player._dealButton._buttonActive)) blocked = "the deal button has no deal left";
+        if (!_handOnGuidedPiece && stage._useBooster && (booster == null || !booster.IsPressable))
+            blocked = $"booster {stage._boosterType + 1} is hidden, locked or unaffordable";
+        else if (!_handOnGuidedPiece && stage._activateDeal && (player == null || player._dealButton == null || !player._dealButton._buttonActive))
+            blocked = "the deal button has no deal left";
         if (blocked != null)
         {
             Log.Error($"Tutorial: stage {stageNum + 1} cannot be done ({blocked}); moving on");
