@@ -94,8 +94,9 @@ public sealed class CatalogueLoaderTests : IDisposable
     private sealed class LogCapture : IDisposable
     {
         private readonly MemoryLogSink _sink = new();
-        public LogCapture() => Log.AddSink(_sink);
+        private readonly Log.ThreadCapture _capture;
+        public LogCapture() => _capture = Log.CaptureThisThread(_sink);
         public IEnumerable<string> Errors => _sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-        public void Dispose() => Log.RemoveSink(_sink);
+        public void Dispose() => _capture.Dispose();
     }
 }

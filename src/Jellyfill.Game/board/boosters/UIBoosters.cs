@@ -101,7 +101,7 @@ public class UIBoosters : TweenAnimatedUIElement
             var tutorial = Tutorial.Current;
             if (tutorial != null && (_selectedBoosterButton == null || !tutorial.HandPointsAt(_selectedBoosterButton.SceneObject))) return;
         }
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player == null || !player.canPress) return;
         switch (type)
         {
@@ -114,7 +114,7 @@ public class UIBoosters : TweenAnimatedUIElement
     /// <summary>A piece of a colour the current jar needs is dealt onto the board.</summary>
     public void UseBooster1()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null)
         {
             player.GiveGoalColor();
@@ -126,7 +126,7 @@ public class UIBoosters : TweenAnimatedUIElement
     /// <summary>Every piece on the tray is popped (refused on an empty tray or while taps are held).</summary>
     public void UseBooster2()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null && player.baseTray != null && player.baseTray.GamePiecesList.Count > 0 && player.canPress)
         {
             player.ClearBasesBooster();
@@ -138,7 +138,7 @@ public class UIBoosters : TweenAnimatedUIElement
     /// <summary>The last tapped piece flies back, if it is still on the tray and its cell has room.</summary>
     public void UseBooster3()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         var piece = player != null ? player.thisGamePiece : null;
         if (player != null && player.canPress && piece != null && player.baseTray != null && player.baseTray.GamePiecesList.Contains(piece)
             && piece._placedOn != null && piece._placedOn._placedPieces.Count < piece._placedOn._maxHeight)

@@ -185,7 +185,7 @@ public class Tutorial : Component, IBoardTutorial
             Finish();
             return;
         }
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null) player._blockTaps = true;
 
         var stage = _tutorialStages[stageNum];
@@ -230,7 +230,7 @@ public class Tutorial : Component, IBoardTutorial
         }
         stage._stageParent?.SetActive(true);
         PlaceHand(stage);
-        var player = Player.Current;
+        var player = Player.Instance;
         if (stage._activateDeal && player != null && player._dealButton != null)
         {
             player._dealButton.SceneObject.SetActive(true);
@@ -255,7 +255,7 @@ public class Tutorial : Component, IBoardTutorial
 
     public void EnableControls()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null && !BoardLevel.LevelEnded) player._blockTaps = false;
     }
 
