@@ -22,7 +22,7 @@ internal static class BoosterGame
         return game;
     }
 
-    public static UIBoosters Bar => UIBoosters.Current ?? throw new InvalidOperationException("no booster bar");
+    public static UIBoosters Bar => UIBoosters.Instance ?? throw new InvalidOperationException("no booster bar");
 
     public static BoosterButton Button(int index) => Bar.Buttons[index];
 

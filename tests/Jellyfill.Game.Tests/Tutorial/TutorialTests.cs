@@ -43,7 +43,7 @@ public class TutorialTests
     private static TutorialStageData Stage(float delay = 0.1f, float controls = 0.1f, bool deal = false, bool booster = false) =>
         new() { text = "Do it", _stageDelay = delay, _enableControlsDelay = controls, _activateDeal = deal, _useBooster = booster };
 
-    private static global::Tutorial Guide => global::Tutorial.Current ?? throw new InvalidOperationException("no tutorial");
+    private static global::Tutorial Guide => global::Tutorial.Instance ?? throw new InvalidOperationException("no tutorial");
 
     private static void WaitForStage(BoardGame game, int stage) =>
         Assert.True(game.App.RunUntil(() => Guide.stageNum == stage && Guide.StageShown && !game.Player._blockTaps, 10),

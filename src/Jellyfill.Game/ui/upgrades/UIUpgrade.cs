@@ -24,8 +24,19 @@ public class UIUpgrade : UIElement
     internal Color _tooExpensive = new(1f, 0.42f, 0.48f, 1f);
     internal int _maxUpgrade;
     internal int _upgradeType;
-    /// <summary>Raised after any purchase and on every show.</summary>
-    public static event EventHandler OnUpgrade;
+    /// <summary>Raised after any purchase and on every show; the handlers are kept per running game.</summary>
+    public static event EventHandler OnUpgrade
+    {
+        add => Events.Changed += value;
+        remove => Events.Changed -= value;
+    }
+
+    private sealed class UpgradeEvents
+    {
+        public EventHandler Changed;
+    }
+
+    private static UpgradeEvents Events => Registry.GetOrAdd<UpgradeEvents>();
 
     /// <summary>What the next rank gives (or, at MAX, what the last one gave); {0} is the value.</summary>
     internal Text _effectText;
@@ -64,7 +75,7 @@ public class UIUpgrade : UIElement
 
     public override void Show()
     {
-        OnUpgrade?.Invoke(this, EventArgs.Empty);
+        Events.Changed?.Invoke(this, EventArgs.Empty);
         base.Show();
     }
 
@@ -127,7 +138,7 @@ public class UIUpgrade : UIElement
         }
         BoardFeedback.Haptic(HapticKind.MediumImpact);
         if (_textCurUpgrade != null) _textCurUpgrade.Transform.PunchScale(new Vector3(0.3f, 0.3f, 0f), 0.4f, 6, 0.6f);
-        OnUpgrade?.Invoke(this, EventArgs.Empty);
+        Events.Changed?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>The price flashes brighter and back while the buy button shakes.</summary>
@@ -148,5 +159,5 @@ public class UIUpgrade : UIElement
         if (_button != null && !_button.Interactable && UpgradeRank() < _maxUpgrade) FlashRed();
     }
 
-    private bool IsLive => !IsDestroyed && SceneObject != null && World.HasCurrent && World == World.Current;
+    private bool IsLive => !IsDestroyed && SceneObject != null;
 }
