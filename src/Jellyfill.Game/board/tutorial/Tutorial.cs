@@ -31,6 +31,8 @@ public class Tutorial : Component, IBoardTutorial
         public int _boosterType;
         /// <summary>The stage's shade, framing what the hand points at.</summary>
         internal TutorialShade _shade;
+        /// <summary>The text's panel: it docks at the bottom, or at the top while the hand points low on the screen.</summary>
+        internal RectTransform _panel;
     }
 
     /// <summary>What the hand of the shown stage asks the player to do.</summary>
@@ -354,6 +356,26 @@ public class Tutorial : Component, IBoardTutorial
         }
         stage._stageHand.Position = _handWorld;
         stage._shade?.Frame(_handWorld, _handUi != null);
+        DockPanel(stage);
+    }
+
+    /// <summary>Where the text's panel stands: above the booster bar, or under the top HUD when the hand
+    /// points at the lower part of the screen (the deal button, a booster), so it never covers the target.</summary>
+    public const float PanelBottomY = 262f;
+    public const float PanelTopY = -250f;
+    public const float LowTarget = 0.4f;
+
+    private void DockPanel(TutorialStage stage)
+    {
+        var panel = stage._panel;
+        if (panel == null) return;
+        int height = Screen.Height;
+        bool low = height > 0 && _handWorld.Y < height * LowTarget;
+        var anchor = low ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+        if (panel.AnchorMin == anchor) return;
+        panel.SetAnchors(anchor);
+        panel.Pivot = anchor;
+        panel.AnchoredPosition = new Vector2(0f, low ? PanelTopY : PanelBottomY);
     }
 
     /// <summary>The screen point the hand points at.</summary>

@@ -42,6 +42,8 @@ public class UIUpgrade : UIElement
     internal Text _effectText;
     internal string _effectFormat = "{0}";
     internal CustomizableButton _relay;
+    /// <summary>Shown on the buy button once every rank is bought.</summary>
+    internal SceneObject _maxMark;
 
     public const string MaxText = "MAX";
 
@@ -117,6 +119,7 @@ public class UIUpgrade : UIElement
             int shown = Math.Clamp(rank >= _maxUpgrade ? rank : rank + 1, 0, _listUpgrades.Count - 1);
             _effectText.Content = _effectLabel.Format(_effectFormat, _listUpgrades[shown]);
         }
+        _maxMark?.SetActive(rank >= _maxUpgrade);
         Affordable = affordable;
         if (_objCanUpgrade != null) _objCanUpgrade.SetActive(affordable);
         if (_button != null) _button.Interactable = affordable;
