@@ -59,6 +59,8 @@ public class UIBoosters : TweenAnimatedUIElement
     public GridCell TargetCell => _targetCell1;
     public IReadOnlyList<BoosterButton> Buttons => _boosterButtons;
     public bool Initialized => _initialized;
+    /// <summary>The buttons are on screen (the bar is shown and the level does not hide it).</summary>
+    public bool ButtonsShown => _initialized && _spreadLayout != null && _spreadLayout.SceneObject.ActiveInHierarchy;
 
     protected override void OnWake() => World.Registry.Set(this);
 
