@@ -36,7 +36,7 @@ public static class GameBench
         FreshBuilds.Observer = meter;
         try
         {
-            using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 1, WriteLogFile = false });
+            using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 1, Region = "US", WriteLogFile = false });
             return Measure(app, meter, frames, warmup, levels, idleFrames);
         }
         finally

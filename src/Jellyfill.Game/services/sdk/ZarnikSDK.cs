@@ -4,6 +4,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Attribution;
 using Jellyfill.Game.Services.GameStats;
+using Zarnik.ZarnikSDK.Ads;
 
 namespace Zarnik.ZarnikSDK;
 
@@ -38,7 +39,7 @@ public static class ZarnikSDK
     {
         var services = ZarnikServices.Current;
         var settings = ZarnikSDKSettings.Load();
-        var counters = services.AdsLevelInfo ?? new AdsLevelInfoModel();
+        var counters = AdvertisementManager.adsLevelInfoModel;
         var rewarded = StringLineFromList(counters.rewardedVideoData);
         var e = new AttributionEvent(settings.attributionLevelStartEventToken);
         e.AddCallbackParameter("level_number_start", levelNumberStart);
@@ -47,7 +48,7 @@ public static class ZarnikSDK
         e.AddCallbackParameter("interstitialsComplete", Decimal(counters.interstitialsComplete));
         e.AddCallbackParameter("rewardedVideoData", rewarded);
         services.Attribution.TrackEvent(e);
-        services.AdsLevelInfo = new AdsLevelInfoModel();
+        AdvertisementManager.adsLevelInfoModel = new AdsLevelInfoModel();
         services.LevelStartDateTime = DateTime.Now;
         Log.Info("Ads level event was sent");
     }
