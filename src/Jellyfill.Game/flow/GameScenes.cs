@@ -22,6 +22,7 @@ public static class GameScenes
 
     public static void Register(World world)
     {
+        PublisherTemplates.Register(world);
         world.Scenes.Register(new SceneDefinition(StartupScene, StartupBuildIndex, StartupSceneBuilder.Build));
         world.Scenes.Register(new SceneDefinition(BootScene, BootBuildIndex, BootSceneBuilder.Build));
         world.Scenes.Register(new SceneDefinition(GameScene, GameBuildIndex, GameSceneBuilder.Build));

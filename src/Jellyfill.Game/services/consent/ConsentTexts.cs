@@ -40,6 +40,9 @@ public sealed class ConsentTexts
     public string backLabel = "";
 
     public PurposeText[] purposes = [];
+    public string featuresTitle = "";
+    /// <summary>Special purposes and features: a title and a learn-more link each.</summary>
+    public PurposeText[] features = [];
     public PartnerText[] partners = [];
     public LearnMoreTexts learnMore = new();
     public PrivacySettingsTexts privacySettings = new();

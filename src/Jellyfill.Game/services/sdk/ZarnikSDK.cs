@@ -4,6 +4,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Attribution;
 using Jellyfill.Game.Services.GameStats;
+using Jellyfill.Game.Services.Sdk;
 using Zarnik.ZarnikSDK.Ads;
 
 namespace Zarnik.ZarnikSDK;
@@ -120,6 +121,9 @@ public static class ZarnikSDK
         }
         return sb.Append(']').ToString();
     }
+
+    /// <summary>Places the rate-us dialog.</summary>
+    public static void OpenRateUsScreen() => RateUsViewBuilder.Open();
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
