@@ -24,7 +24,7 @@ public sealed class CMP : Component
     public SDKStarter SDKStarter;
     public RegionIdentifier regionIdentifier;
 
-    private static ConsentState State => WorldLocal<ConsentState>.Current;
+    private static ConsentState State => Registry.GetOrAdd<ConsentState>();
 
     public static Action<int, TCData, bool> eventHandler
     {

@@ -25,7 +25,7 @@ public static class CheckGDPRCountry
 
     public static bool CheckCountryForGDPR()
     {
-        var state = WorldLocal<RegionState>.Current;
+        var state = Registry.GetOrAdd<RegionState>();
         if (state.Region == null && World.Current.Platform.Regions.TryGetRegion("US", out var us, out _)) state.Region = us;
         return IsConsentCountry(state.Region?.EnglishName);
     }

@@ -20,8 +20,8 @@ public sealed class RegionIdentifier : Component
     /// <summary>The region determined in this launch; empty until a lookup ends.</summary>
     public static RegionValue region
     {
-        get => WorldLocal<RegionState>.Current.Region;
-        set => WorldLocal<RegionState>.Current.Region = value;
+        get => Registry.GetOrAdd<RegionState>().Region;
+        set => Registry.GetOrAdd<RegionState>().Region = value;
     }
 
     /// <summary>Starts the lookup; <paramref name="onComplete"/> runs once it ends, whatever the outcome.</summary>

@@ -19,8 +19,8 @@ public sealed class TextLinkHandler : Component, IPointerClickHandler
     /// <summary>Link clicks of every text: visible text, link id.</summary>
     public static event Action<string, string> OnClickedOnLinkEvent
     {
-        add => WorldLocal<ConsentState>.Current.LinkClicked += value;
-        remove => WorldLocal<ConsentState>.Current.LinkClicked -= value;
+        add => Registry.GetOrAdd<ConsentState>().LinkClicked += value;
+        remove => Registry.GetOrAdd<ConsentState>().LinkClicked -= value;
     }
 
     protected override void OnStart()
@@ -34,6 +34,6 @@ public sealed class TextLinkHandler : Component, IPointerClickHandler
         var text = _textBox ?? SceneObject.GetComponent<Text>();
         var link = text?.FindLink(eventData.Position);
         if (link == null) return;
-        WorldLocal<ConsentState>.Current.LinkClicked?.Invoke(link.VisibleText, link.Id);
+        Registry.GetOrAdd<ConsentState>().LinkClicked?.Invoke(link.VisibleText, link.Id);
     }
 }
