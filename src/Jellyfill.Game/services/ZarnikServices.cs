@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game.Services.Analytics;
 using Jellyfill.Game.Services.AppAnalytics;
@@ -23,7 +22,6 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     public const string CollectorEndpoint = "collector";
     public const string RegionEndpoint = "region";
 
-    private readonly ConcurrentQueue<Action> _mainThread = new();
     private World _world;
     private bool _started;
     private EventOutbox _outbox;
@@ -56,9 +54,6 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     public World World => _world;
 
     // ---- per-launch state of the publisher layer -----------------------------------------------
-
-    /// <summary>The current level's ad counters (sent and replaced with every level-start event).</summary>
-    public AdsLevelInfoModel AdsLevelInfo { get; set; } = new();
 
     /// <summary>Local time of the last level-start event; the minimum date-time before the first.</summary>
     public DateTime LevelStartDateTime { get; set; } = DateTime.MinValue;
@@ -106,29 +101,17 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     public string Endpoint(string name, string fromSettings) =>
         Overrides.Endpoints != null && Overrides.Endpoints.TryGetValue(name, out var address) ? address ?? "" : fromSettings ?? "";
 
-    /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame; callable from any thread.</summary>
+    /// <summary>Runs <paramref name="action"/> on the frame thread in the next frame; callable from any thread.</summary>
     public void Post(Action action)
     {
-        if (action != null) _mainThread.Enqueue(action);
+        if (action != null) _world.MainThread.Post(action);
     }
 
     public void Attach(World world) => _world = world;
 
+    // Nothing to step: background work comes back through the world's frame-thread queue.
     public void Step(World world)
     {
-        // Only what was queued before this frame; callbacks queued now wait for the next one.
-        int count = _mainThread.Count;
-        for (int i = 0; i < count && _mainThread.TryDequeue(out var action); i++)
-        {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "a service callback");
-            }
-        }
     }
 
     private ZarnikServices Started()
