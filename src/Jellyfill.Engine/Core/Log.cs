@@ -62,19 +62,40 @@ public static class Log
     }
 }
 
-/// <summary>Keeps the lines in memory (tests, the harness).</summary>
+/// <summary>Keeps the lines in memory (tests, the harness). Safe to read while background work
+/// (the event sender, web requests) logs.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<LogLine> _lines = new();
-    public IReadOnlyList<LogLine> Lines => _lines;
-    public void Write(in LogLine line) => _lines.Add(line);
+
+    /// <summary>A copy of the lines so far.</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (_lines) return _lines.ToArray();
+        }
+    }
+
+    public void Write(in LogLine line)
+    {
+        lock (_lines) _lines.Add(line);
+    }
+
     public bool Contains(string text)
     {
-        foreach (var l in _lines)
-            if (l.Text.Contains(text, StringComparison.Ordinal)) return true;
+        lock (_lines)
+        {
+            foreach (var l in _lines)
+                if (l.Text.Contains(text, StringComparison.Ordinal)) return true;
+        }
         return false;
     }
-    public void Clear() => _lines.Clear();
+
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
 }
 
 /// <summary>Writes lines to the console.</summary>

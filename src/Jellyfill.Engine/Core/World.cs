@@ -48,7 +48,7 @@ public sealed class World : IDisposable
     /// seeded run repeats without taking draws from the game's generator.</summary>
     public int? Seed { get; private set; }
     public DisplayState Display { get; } = new();
-    public PlatformServices Platform { get; } = new();
+    public PlatformServices Platform { get; }
     /// <summary>Work other threads hand back to the frame thread; run after the delayed calls.</summary>
     public MainThreadQueue MainThread { get; } = new();
     public string DataDir { get; }
@@ -59,6 +59,7 @@ public sealed class World : IDisposable
     public World(string dataDir, string contentDir, int? seed = null)
     {
         DataDir = dataDir;
+        Platform = new PlatformServices(dataDir);
         Directory.CreateDirectory(dataDir);
         _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++) _phaseSystems[i] = new List<IFrameSystem>();

@@ -27,10 +27,10 @@ public sealed class GameFlowTests
         Assert.True(UILoadingScreen.Exists);
 
         var start = Assert.Single(s.Analytics("level_start"));
-        Assert.Equal("1", start.GetProperty("level_number_start").GetString());
+        Assert.Equal("1", start.Parameter("level_number_start"));
         var progression = Assert.Single(s.Analytics("progression"));
-        Assert.Equal("level0000", progression.GetProperty("progression").GetString());
-        Assert.Equal("start", progression.GetProperty("status").GetString());
+        Assert.Equal("level0000", progression.Parameter("progression01"));
+        Assert.Equal("start", progression.Parameter("status"));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class GameFlowTests
         Assert.Equal(UIState.ActionPhase, s.UI.CurrentState);
         Assert.True(level.PlayStarted);
         var start = Assert.Single(s.Analytics("level_start"));
-        Assert.Equal("5", start.GetProperty("level_number_start").GetString());
+        Assert.Equal("5", start.Parameter("level_number_start"));
     }
 
     [Fact]
@@ -96,14 +96,14 @@ public sealed class GameFlowTests
         Assert.Equal(GameSession.RegularLevel + 1, GameManager.LevelNum);
 
         var end = Assert.Single(s.Analytics("level_end"));
-        Assert.Equal("5", end.GetProperty("level_number_end").GetString());
-        Assert.Equal("complete", end.GetProperty("status").GetString());
-        Assert.Equal("win", end.GetProperty("result").GetString());
-        Assert.Equal("False", end.GetProperty("if_continue").GetString());
+        Assert.Equal("5", end.Parameter("level_number_end"));
+        Assert.Equal("complete", end.Parameter("status"));
+        Assert.Equal("win", end.Parameter("result"));
+        Assert.Equal("False", end.Parameter("if_continue"));
         var progression = s.Analytics("progression");
         Assert.Equal(2, progression.Count);
-        Assert.Equal("level0004", progression[1].GetProperty("progression").GetString());
-        Assert.Equal("complete", progression[1].GetProperty("status").GetString());
+        Assert.Equal("level0004", progression[1].Parameter("progression01"));
+        Assert.Equal("complete", progression[1].Parameter("status"));
 
         // The booking is in the store file too: closing the app on the win screen keeps it.
         s.App.RunFrames(1);
@@ -152,9 +152,9 @@ public sealed class GameFlowTests
         Assert.Equal(GameSession.RegularLevel, GameManager.LevelNum);
         Assert.Equal(120, GameManager.Coins);
         var end = Assert.Single(s.Analytics("level_end"));
-        Assert.Equal("fail", end.GetProperty("status").GetString());
-        Assert.Equal("fail", end.GetProperty("result").GetString());
-        Assert.Equal("5", end.GetProperty("level_number_end").GetString());
+        Assert.Equal("fail", end.Parameter("status"));
+        Assert.Equal("fail", end.Parameter("result"));
+        Assert.Equal("5", end.Parameter("level_number_end"));
 
         var lose = s.Current(s.UI.ElementByType<UILoseScreen>())!;
         Assert.True(s.App.RunUntil(() => lose.RetryButton.SceneObject.ActiveInHierarchy, 2f));
