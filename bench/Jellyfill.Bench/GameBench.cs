@@ -1,6 +1,7 @@
 using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
+using Jellyfill.Game.Flow;
 
 namespace Jellyfill.Bench;
 

@@ -5,6 +5,7 @@ using Jellyfill.Engine.Input;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game;
 using Raylib_cs;
+using Jellyfill.Game.Tools;
 
 namespace Jellyfill.Desktop;
 

@@ -1,8 +1,8 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
 using Jellyfill.Engine.Platform;
+using Jellyfill.Game.Flow;
 using Jellyfill.Game.Services;
-using Jellyfill.Game.Scenes;
 
 namespace Jellyfill.Game;
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// Dealing: one click of the deal button drops a batch of new pieces, one per randomly chosen cell
@@ -97,6 +99,7 @@ public partial class Player
         // An empty pool at a draw leaves the template's colour.
 
         piece._placedOn = cell;
+        piece.BeginArrival();
         if (piece.Collider != null) piece.Collider.Enabled = false;
         piece.Transform.SetParent(cell.Transform, true);
         piece.PlayAnim("LiftUp");
@@ -111,7 +114,6 @@ public partial class Player
         float speed = _dealSpeed;
         // The callbacks read the dealer and the cell from the piece: nothing is captured per flight.
         piece._dealtBy = this;
-        piece._dealtOnto = cell;
 
         var seq = Tweens.Sequence();
         seq.SetTarget(piece.Transform);
@@ -129,7 +131,7 @@ public partial class Player
                 player.CheckEnoughJellies();
             }
             BoardFeedback.Haptic(HapticKind.LightImpact);
-            p._dealtOnto.EnableTopPiece(false);
+            p.SettleOnCell(false);
         });
     }
 

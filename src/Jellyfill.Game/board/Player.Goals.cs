@@ -3,6 +3,8 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The jar rotation and the colours in play: taking the level's jars, cells and pieces, moving the
@@ -282,13 +284,26 @@ public partial class Player
         // lose a level whose next jar has all its pieces on the board.
         ComputeSavedColors();
         var jar = CurrentJar;
+        var active = savedActiveColor;
+        var next = savedNextActiveColor;
+        if (jar != null && jar.goalContents.Count == 0)
+        {
+            // The jar being filled is complete and closing (a deal can land during its 1.5 s): what is
+            // wanted now is the next jar's, and after the last jar nothing is, the level is being won.
+            if (_goalPieces.Count < 2) return;
+            jar = _goalPieces[1];
+            int a = jar.GetActiveColor();
+            if (a != -1) active = jar.goalContents[a]._colorHolder;
+            int n = jar.GetNextActiveColor(active);
+            if (n != -1) next = jar.goalContents[n]._colorHolder;
+        }
         bool twoLeft = jar != null && jar.goalContents.Count >= 2;
         bool anyColor = jar != null && jar._multiColor;
         int wanted = 0;
         for (int i = 0; i < _playingPieces.Count; i++)
         {
             var c = _playingPieces[i].thisColor;
-            if (c == savedActiveColor || (twoLeft && c == savedNextActiveColor) || anyColor) wanted++;
+            if (c == active || (twoLeft && c == next) || anyColor) wanted++;
         }
         if (wanted >= 3) return;
         PlayerJarFail();
@@ -317,6 +332,7 @@ public partial class Player
             return;
         }
         piece._placedOn = cell;
+        piece.BeginArrival();
         piece.thisColor = color;
         if (piece.Collider != null) piece.Collider.Enabled = false;
         piece.Transform.SetParent(cell.Transform, true);
@@ -331,7 +347,6 @@ public partial class Player
         var scale = cell.Transform.LocalScale;
         float speed = _dealSpeed;
         piece._dealtBy = this;
-        piece._dealtOnto = cell;
 
         var seq = Tweens.Sequence();
         seq.SetTarget(piece.Transform);
@@ -340,7 +355,7 @@ public partial class Player
         seq.InsertCallback(0.85f * speed, piece, DealtPieceBumps);
         seq.OnComplete(piece, static p =>
         {
-            p._dealtOnto.EnableTopPiece(false);
+            p.SettleOnCell(false);
             BoardFeedback.Haptic(HapticKind.LightImpact);
             if (!BoardLevel.LevelEnded) p._dealtBy.canPress = true;
         });

@@ -1,4 +1,5 @@
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Board;
 
 /// <summary>
 /// The board controller's share of the tray: sending a found triplet into the current jar,

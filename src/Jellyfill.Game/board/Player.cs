@@ -5,6 +5,7 @@ using Jellyfill.Engine.Input;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Board;
 
 /// <summary>
 /// The board controller: the singleton through which a level is played. Every frame it reads the
@@ -159,7 +160,7 @@ public partial class Player : Component
         var piece = hit.Collider.SceneObject.GetComponent<GamePiece>();
         if (piece == null) return;
         tempObject = piece;
-        piece.PlayAnim(canPress ? "PressDown" : "NoShake");
+        piece.PlayAnim(canPress && !BoardLevel.OutOfMoves ? "PressDown" : "NoShake");
     }
 
     private void HandleRelease()
@@ -167,7 +168,8 @@ public partial class Player : Component
         if (!Pointer.WentUp || tempObject == null || _blockTaps) return;
         var pressed = tempObject;
         pressed.PlayAnim("PressUp");
-        if (CastPointer(out var hit) && hit.Collider.SceneObject == pressed.SceneObject && !pressed._hidden && canPress)
+        if (CastPointer(out var hit) && hit.Collider.SceneObject == pressed.SceneObject && !pressed._hidden && canPress
+            && !BoardLevel.OutOfMoves)
         {
             var piece = hit.Collider.SceneObject.GetComponent<GamePiece>();
             if (piece != null) SendToTray(piece, hit.Collider);

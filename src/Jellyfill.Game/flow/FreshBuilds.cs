@@ -1,3 +1,5 @@
+namespace Jellyfill.Game.Flow;
+
 /// <summary>
 /// Marks the places where play builds fresh object trees: a level, a dealt piece, a piece's
 /// filling balls, a flying coin, a moves number, a jar's extra badge. New objects are new memory by

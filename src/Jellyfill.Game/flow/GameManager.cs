@@ -2,6 +2,8 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
 using Zarnik.ZarnikSDK;
+using Jellyfill.Game.Flow;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// Drives the life of the game scene: owns the saved progress (read and written through the

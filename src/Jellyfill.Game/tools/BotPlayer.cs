@@ -1,4 +1,5 @@
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Game.Tools;
 

@@ -1,9 +1,8 @@
 using System.Collections.Generic;
 using System.IO;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
-using Jellyfill.Game.Scenes;
 
 namespace Jellyfill.Game.Tools;
 

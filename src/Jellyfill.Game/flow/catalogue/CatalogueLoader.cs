@@ -5,7 +5,7 @@ using System.Text.Json;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>Everything content/catalogue.json leads to: the playable templates in order, the
 /// palettes and their groups, and every problem met on the way.</summary>

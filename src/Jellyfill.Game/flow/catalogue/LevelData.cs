@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>
 /// One level template as authored in content/levels/*.json: the board's cells with their stacks,

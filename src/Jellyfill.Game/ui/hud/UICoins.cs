@@ -1,4 +1,5 @@
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// The HUD coin counter. It refreshes from the saved coins whenever it is shown, except on the win

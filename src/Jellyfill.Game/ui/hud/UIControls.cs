@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jellyfill.Game.UI;
 
 /// <summary>Holder of the on-screen joystick; hands out its direction.</summary>
 public class UIControls : UIElement

@@ -6,6 +6,7 @@ using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Engine.UI;
 using Game.Scripts.Common.Extensions;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The screen of a won level: the reward counter, a burst of coins from it into the HUD coin
