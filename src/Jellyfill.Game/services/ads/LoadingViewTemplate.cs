@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.Scenes.Screens;
+using Jellyfill.Game.UI;
 using Zarnik.ZarnikSDK.Ads;
 
 namespace Jellyfill.Game.Services.Ads;

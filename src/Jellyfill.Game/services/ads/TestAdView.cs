@@ -2,7 +2,7 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.Scenes.Screens;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Services.Ads;
 
