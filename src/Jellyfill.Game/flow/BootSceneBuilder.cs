@@ -1,5 +1,6 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
+using Jellyfill.Game.Services;
 using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Flow;
@@ -23,5 +24,8 @@ public static class BootSceneBuilder
         cam.AddComponent<Camera>().ClearColor = ScreenPalette.LoadingTop;
 
         if (!UILoadingScreen.Exists) LoadingScreenBuilder.Build();
+
+        // The publisher services start with the app; the SDK object outlives every scene.
+        PublisherServicesRecipe.EnsureSdkObject(World.Current);
     }
 }

@@ -1,4 +1,5 @@
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Ads;
 using Zarnik.ZarnikSDK.RemoteConfig;
 
@@ -49,8 +50,8 @@ public class AdvertisementManager : Component
     /// <summary>The current level's ad counters; the level-start event sends and replaces them.</summary>
     public static AdsLevelInfoModel adsLevelInfoModel
     {
-        get => State.LevelInfo;
-        set => State.LevelInfo = value ?? new AdsLevelInfoModel();
+        get => ZarnikServices.Current.AdsLevelInfo ??= new AdsLevelInfoModel();
+        set => ZarnikServices.Current.AdsLevelInfo = value ?? new AdsLevelInfoModel();
     }
 
     /// <summary>Seconds before interstitials may show again; 0 at launch.</summary>
@@ -167,7 +168,6 @@ public class AdvertisementManager : Component
         public Action<Action, Action, Action> ShowInterstitial;
         public Action<Action, Action, Action, Action, string> ShowRewarded;
         public Action ShowBanner, HideBanner;
-        public AdsLevelInfoModel LevelInfo = new();
         public double InterstitialTimer;
         public bool IsBannerActive, IsCanShowInterstital;
         public ZarnikSDKSettings Settings;

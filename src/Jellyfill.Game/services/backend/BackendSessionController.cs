@@ -1,5 +1,6 @@
 using System.Text;
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Backend;
 using Nakama;
 
@@ -46,6 +47,7 @@ public sealed class BackendSessionController : Component
     protected override void OnStart()
     {
         var settings = BackendSettings.Load();
+        settings.host = ZarnikServices.Current.Endpoint(BackendSettings.HostEndpoint, settings.host);
         if (string.IsNullOrWhiteSpace(settings.host))
         {
             Log.Info("Backend session skipped: no backend host is set");
@@ -117,7 +119,7 @@ public sealed class BackendSessionController : Component
         return text;
     }
 
-    private static string DefaultDeviceId() => Environment.MachineName;
+    private static string DefaultDeviceId() => World.Current.Platform.Device.Id;
 
     private sealed class BackendState
     {
