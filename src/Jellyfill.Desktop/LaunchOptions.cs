@@ -13,7 +13,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
-        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--bot] [--help]\n" +
+        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--bot] [--endpoint NAME=URL] [--help]\n" +
         "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
@@ -24,6 +24,7 @@ public sealed class LaunchOptions
         "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds\n" +
         "  --window WxH        starting window size in points (default 540x960); the game keeps 9:16 inside it\n" +
         "  --bot               let the bot play the levels\n" +
+        "  --endpoint NAME=URL point a service at an address (remoteconfig, backend, collector, region)\n" +
         "  --validate-levels   load every level, play each with several seeds headless, print a report";
 
     private readonly List<string> _problems = new();
@@ -73,6 +74,14 @@ public sealed class LaunchOptions
                     break;
                 case "--scene":
                     if (o.TakeValue(args, ref i, arg, inlineValue) is { } scene) o.Game.StartScene = scene;
+                    break;
+                case "--endpoint":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } endpoint)
+                    {
+                        int split = endpoint.IndexOf('=');
+                        if (split > 0) o.Game.Endpoints[endpoint[..split]] = endpoint[(split + 1)..];
+                        else o._problems.Add($"Option --endpoint needs NAME=URL, got '{endpoint}'; ignored");
+                    }
                     break;
                 case "--headless":
                     o.Headless = true;

@@ -103,7 +103,7 @@ public sealed class TestAdView : Component
         _progress.FillMethod = FillMethod.Horizontal;
         _progress.FillAmount = 0f;
         _rewardStatus = UiKit.Label("Status", _rewarded, "", 48f, Color.White, UiKit.Center, new Vector2(0f, -520f), new Vector2(960f, 80f));
-        UiKit.Label("Note", _rewarded, "Watch to the end to earn the reward. This is a test ad.", 36f, ScreenPalette.Grey, UiKit.Center,
+        UiKit.Label("Note", _rewarded, "Watch to the end for the reward. This is a test ad.", 36f, ScreenPalette.Grey, UiKit.Center,
             new Vector2(0f, -600f), new Vector2(960f, 60f), bold: false);
         _rewardedClose = UiKit.CandyButton("Close", _rewarded, "Close", ScreenPalette.Grey, ScreenPalette.GreyLip, UiKit.TopRight,
             new Vector2(-170f, -130f), new Vector2(260f, 110f), out _, out _rewardedCloseLabel, 44f);
@@ -119,7 +119,7 @@ public sealed class TestAdView : Component
         var badge = UiKit.Image("Badge", _banner, Sprite.Rounded(6f), Badge, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(86f, 30f));
         badge.RectTransform.Pivot = new Vector2(0f, 0.5f);
         UiKit.Label(UiKit.Fill("Label", badge.RectTransform), "TEST AD", 16f, ScreenPalette.Ink);
-        _bannerText = UiKit.Label("Text", _banner, "", 18f, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(214f, 44f),
+        _bannerText = UiKit.Label("Text", _banner, "", 15f, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(214f, 44f),
             alignment: TextAnchor.MiddleLeft);
         _bannerText.RectTransform.Pivot = new Vector2(0f, 0.5f);
         _banner.SceneObject.SetActive(false);
@@ -201,7 +201,7 @@ public sealed class TestAdView : Component
 
     public void ShowBanner(AdInfo info)
     {
-        _bannerText.Content = "Banner by " + info.NetworkName;
+        _bannerText.Content = "Test banner\n" + info.NetworkName;
         _banner.SceneObject.SetActive(true);
     }
 
