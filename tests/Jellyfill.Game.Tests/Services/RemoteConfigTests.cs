@@ -130,6 +130,32 @@ public class RemoteConfigTests
         }
     }
 
+    /// <summary>A service whose platform dependencies cannot be resolved: nothing past the check may be asked.</summary>
+    private sealed class UnresolvedDependencies : IRemoteConfigService
+    {
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => DependencyStatus.UnavailableMissing);
+        public Task SetDefaultsAsync(IDictionary<string, object> defaults) => throw new InvalidOperationException("not started");
+        public Task FetchAsync(TimeSpan cacheExpiration) => throw new InvalidOperationException("not started");
+        public Task<bool> ActivateAsync() => throw new InvalidOperationException("not started");
+        public ConfigInfo Info => default;
+        public string GetString(string key) => "";
+        public bool GetBool(string key) => false;
+        public double GetDouble(string key) => 0;
+        public long GetLong(string key) => 0;
+    }
+
+    [Fact]
+    public void Unresolved_dependencies_log_one_error_and_leave_the_service_idle()
+    {
+        using var run = new Run("", Settings());
+        ZarnikServices.Current.RemoteConfig = new UnresolvedDependencies();
+        Assert.True(run.World.RunUntilReal(() => run.World.LogHas("Could not resolve all platform dependencies: UnavailableMissing"), 5));
+        run.World.App.RunFrames(10);
+        Assert.False(RemoteConfigManager.IsInitialized);
+        Assert.False(run.World.LogHas("Fetching data..."));
+        Assert.Single(run.World.App.Log, l => l.Level == Jellyfill.Engine.Core.LogLevel.Error);
+    }
+
     [Fact]
     public void Unknown_keys_and_wrong_types_are_skipped_with_one_line_each_and_their_defaults_stand()
     {
