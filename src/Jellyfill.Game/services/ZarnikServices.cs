@@ -154,7 +154,7 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
         _social ??= Choose(_settings.socialService, "social", () => new LocalSocial(_outbox, Post, sdk.socialAppId, sdk.socialClientId));
         var remote = RemoteConfigServiceSettings.Load(_world.Resources);
         _remoteConfig ??= new HttpRemoteConfig(_world.Platform.Web,
-            Endpoint(RemoteConfigServiceSettings.FetchEndpoint, remote.fetchAddress), TimeSpan.FromSeconds(remote.fetchTimeoutSeconds));
+            Endpoint(RemoteConfigServiceSettings.FetchEndpoint, remote.fetchAddress), TimeSpan.FromSeconds(remote.fetchTimeoutSeconds), Post);
         _messaging ??= new LocalMessaging(_world.DataDir, remote, Post);
         // The attribution service starts with the app; its events wait in the outbox until delivered.
         _attribution.Start(sdk.attributionAppToken);

@@ -40,7 +40,7 @@ public class RemoteConfigTests
         public Run(string address, ZarnikSDKSettings settings)
         {
             World.Provide(ZarnikSDKSettings.SETTING_RESOURCES_PATH, settings);
-            ZarnikServices.Current.RemoteConfig = new HttpRemoteConfig(World.App.World.Platform.Web, address, TimeSpan.FromSeconds(1));
+            ZarnikServices.Current.RemoteConfig = new HttpRemoteConfig(World.App.World.Platform.Web, address, TimeSpan.FromSeconds(1), ZarnikServices.Current.Post);
             RemoteConfigManager.OnRemoteConfigValuesReceived += () => Raised++;
             World.Add<RemoteConfigManager>("ZarnikSDK");
         }
@@ -226,7 +226,8 @@ public class RemoteConfigTests
         File.WriteAllText(Path.Combine(drop, "002.json"), """{"topic": "Other", "title": "Not for us"}""");
         File.WriteAllText(Path.Combine(drop, "003.json"), "garbage");
         Assert.True(run.World.RunUntilReal(() => run.World.LogHas("Notification received: "), 8));
-        Assert.True(run.World.RunUntilReal(() => File.Exists(Path.Combine(drop, "003.json.bad")), 8));
+        Assert.True(run.World.RunUntilReal(() => run.World.LogHas("Messaging: 003.json is no message"), 8));
+        Assert.True(File.Exists(Path.Combine(drop, "003.json.bad")));
 
         var notes = run.World.App.Log.Where(l => l.Text.StartsWith("Notification received: ")).ToList();
         var note = Assert.Single(notes);

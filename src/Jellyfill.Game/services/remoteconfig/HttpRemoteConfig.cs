@@ -10,22 +10,25 @@ namespace Jellyfill.Game.Services.RemoteConfig;
 /// the throttled failure (until now + Retry-After); any other failure, an empty address, an answer
 /// that is not a JSON object, is the error failure. Keys the defaults do not know and values of the
 /// wrong type are skipped with one log line each, so their defaults (or the last good values) stand.
-/// Fetched values take effect on activation. Safe to call from any thread.
+/// Fetched values take effect on activation. Safe to call from any thread; its log lines are handed
+/// to the frame thread (<c>post</c>), so they reach the world's log in order with the caller's.
 /// </summary>
 public sealed class HttpRemoteConfig : IRemoteConfigService
 {
     private readonly IWebRequests _web;
     private readonly string _address;
     private readonly TimeSpan _timeout;
+    private readonly Action<Action> _post;
     private readonly object _gate = new();
     private readonly Dictionary<string, object> _defaults = new();
     private readonly Dictionary<string, object> _active = new();
     private Dictionary<string, object> _fetched;
     private ConfigInfo _info = new(LastFetchStatus.Pending, FetchFailureReason.Error, DateTime.MinValue, DateTime.MinValue);
 
-    public HttpRemoteConfig(IWebRequests web, string address, TimeSpan timeout)
+    public HttpRemoteConfig(IWebRequests web, string address, TimeSpan timeout, Action<Action> post)
     {
         _web = web;
+        _post = post;
         _address = address ?? "";
         _timeout = timeout;
     }
@@ -140,7 +143,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
                 lock (_gate) _defaults.TryGetValue(property.Name, out fallback);
                 if (fallback == null)
                 {
-                    Log.Warning($"Remote config: unknown key '{property.Name}' ignored");
+                    Warn($"Remote config: unknown key '{property.Name}' ignored");
                     continue;
                 }
                 var value = property.Value;
@@ -155,7 +158,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
                 };
                 if (read == null)
                 {
-                    Log.Warning($"Remote config: key '{property.Name}' holds {value.ValueKind} where {KindOf(fallback)} belongs; its value stands");
+                    Warn($"Remote config: key '{property.Name}' holds {value.ValueKind} where {KindOf(fallback)} belongs; its value stands");
                     continue;
                 }
                 values[property.Name] = read;
@@ -163,6 +166,8 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
             return values;
         }
     }
+
+    private void Warn(string text) => _post(() => Log.Warning(text));
 
     private static string KindOf(object value) => value switch
     {
@@ -175,7 +180,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService
     {
         lock (_gate)
             _info = new ConfigInfo(LastFetchStatus.Failure, reason, throttledUntil, _info.FetchTime);
-        Log.Warning("Remote config: " + why);
+        Warn("Remote config: " + why);
         throw new RemoteConfigFetchException(why);
     }
 }

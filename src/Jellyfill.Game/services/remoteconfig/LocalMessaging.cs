@@ -92,7 +92,7 @@ public sealed class LocalMessaging : IMessagingService, IDisposable
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
         {
-            Log.Warning($"Messaging: the drop folder could not be read: {e.Message}");
+            Warn($"Messaging: the drop folder could not be read: {e.Message}");
         }
         finally
         {
@@ -124,7 +124,7 @@ public sealed class LocalMessaging : IMessagingService, IDisposable
         }
         catch (Exception e) when (e is JsonException || e is InvalidOperationException)
         {
-            Log.Warning($"Messaging: {Path.GetFileName(file)} is no message ({e.Message}); kept as .bad");
+            Warn($"Messaging: {Path.GetFileName(file)} is no message ({e.Message}); kept as .bad");
             TryMove(file, file + ".bad");
             return;
         }
@@ -138,13 +138,16 @@ public sealed class LocalMessaging : IMessagingService, IDisposable
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
         {
-            Log.Warning($"Messaging: {Path.GetFileName(file)} could not be removed ({e.Message}); not delivered");
+            Warn($"Messaging: {Path.GetFileName(file)} could not be removed ({e.Message}); not delivered");
             return;
         }
         bool followed;
         lock (_gate) followed = topic.Length == 0 || _topics.Contains(topic);
         if (followed) _post(() => MessageReceived?.Invoke(message));
     }
+
+    // The poll runs on a timer thread: its lines reach the world's log through the frame thread.
+    private void Warn(string text) => _post(() => Log.Warning(text));
 
     private static string Text(JsonElement root, string name) =>
         root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";

@@ -81,7 +81,8 @@ public sealed class RemoteConfigManager : Component
             var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
             if (status != DependencyStatus.Available)
             {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all platform dependencies: {0}", status));
+                // Worker-thread lines reach the world's log through the frame thread.
+                _frameThread.Post(() => Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all platform dependencies: {0}", status)));
                 return;
             }
             var registering = service.SetDefaultsAsync(defaults);
@@ -213,7 +214,7 @@ public sealed class RemoteConfigManager : Component
         PublisherReports.LogEvent(string.IsNullOrEmpty(attribution.Campaign) ? "attribution_organic" : "attribution_" + attribution.Campaign);
     }
 
-    private static RemoteConfigState State => WorldLocal<RemoteConfigState>.Current;
+    private static RemoteConfigState State => Registry.GetOrAdd<RemoteConfigState>();
 
     private sealed class RemoteConfigState
     {
