@@ -37,7 +37,7 @@ public static class GameBench
         var meter = new FreshMeter();
         try
         {
-            using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 1, WriteLogFile = false });
+            using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 1, Region = "US", WriteLogFile = false });
             // The observer belongs to this game; its boot (before any measured frame) is not told.
             FreshBuilds.Observer = meter;
             return Measure(app, meter, frames, warmup, levels, idleFrames);

@@ -104,6 +104,8 @@ public sealed class WindowHost
             world.Display.Height = _viewport.Height;
             world.Display.Scale = Raylib.GetWindowScaleDPI().X;
             world.Display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+            world.Display.HasFocus = Raylib.IsWindowFocused();
+            world.Display.Paused = Raylib.IsWindowMinimized();
             FeedInput(world.Input);
 
             float elapsed = world.Time.UnscaledTime + dt;

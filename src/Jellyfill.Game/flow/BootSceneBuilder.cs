@@ -1,6 +1,5 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
-using Jellyfill.Game.Services;
 using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Flow;
@@ -24,8 +23,5 @@ public static class BootSceneBuilder
         cam.AddComponent<Camera>().ClearColor = ScreenPalette.LoadingTop;
 
         if (!UILoadingScreen.Exists) LoadingScreenBuilder.Build();
-
-        // The publisher services start with the app; the SDK object outlives every scene.
-        PublisherServicesRecipe.EnsureSdkObject(World.Current);
     }
 }

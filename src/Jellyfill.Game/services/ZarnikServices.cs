@@ -58,9 +58,6 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
 
     // ---- per-launch state of the publisher layer -----------------------------------------------
 
-    /// <summary>The current level's ad counters (sent and replaced with every level-start event).</summary>
-    public AdsLevelInfoModel AdsLevelInfo { get; set; } = new();
-
     /// <summary>Local time of the last level-start event; the minimum date-time before the first.</summary>
     public DateTime LevelStartDateTime { get; set; } = DateTime.MinValue;
 
@@ -121,8 +118,7 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     public string Endpoint(string name, string fromSettings) =>
         Overrides.Endpoints != null && Overrides.Endpoints.TryGetValue(name, out var address) ? address ?? "" : fromSettings ?? "";
 
-    /// <summary>Runs <paramref name="action"/> on the main thread in the next frame (through the world's
-    /// <see cref="MainThreadQueue"/>, after the delayed calls); callable from any thread.</summary>
+    /// <summary>Runs <paramref name="action"/> on the frame thread in the next frame; callable from any thread.</summary>
     public void Post(Action action)
     {
         if (action != null) _world.MainThread.Post(action);
@@ -130,8 +126,10 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
 
     public void Attach(World world) => _world = world;
 
-    // The hub has nothing to do per frame: posted work runs in the world's main-thread queue.
-    public void Step(World world) { }
+    // Nothing to step: background work comes back through the world's frame-thread queue.
+    public void Step(World world)
+    {
+    }
 
     private ZarnikServices Started()
     {

@@ -22,11 +22,15 @@ internal sealed class GameSession : IDisposable
         App = GameApp.CreateHeadless(new GameAppOptions { DataDir = DataDir, Seed = 5, StartScene = startScene, Region = "US", WriteLogFile = false });
         seedStore?.Invoke();
         // Started at the game scene, the game skips the publisher start-up that brings game stats up.
-        var keys = ZarnikSDKSettings.Load();
-        Services.GameStats.Initialize(keys.gameStatsAndroidGameKey, keys.gameStatsAndroidSecretKey);
+        if (startScene != null)
+        {
+            var keys = ZarnikSDKSettings.Load();
+            Services.GameStats.Initialize(keys.gameStatsAndroidGameKey, keys.gameStatsAndroidSecretKey);
+        }
     }
 
-    /// <summary>Boots through the boot scene (loading screen, then the game scene).</summary>
+    /// <summary>Boots through the publisher start-up (a player outside the consent regions: no consent
+    /// screen, the intro), the boot scene and its loading screen, then the game scene.</summary>
     public static GameSession Boot(Action? seedStore = null) => new(null, seedStore);
 
     /// <summary>Starts straight at the game scene.</summary>

@@ -1,5 +1,4 @@
 using Jellyfill.Engine.Core;
-using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Ads;
 using Zarnik.ZarnikSDK.RemoteConfig;
 
@@ -50,8 +49,8 @@ public class AdvertisementManager : Component
     /// <summary>The current level's ad counters; the level-start event sends and replaces them.</summary>
     public static AdsLevelInfoModel adsLevelInfoModel
     {
-        get => ZarnikServices.Current.AdsLevelInfo ??= new AdsLevelInfoModel();
-        set => ZarnikServices.Current.AdsLevelInfo = value ?? new AdsLevelInfoModel();
+        get => State.LevelInfo;
+        set => State.LevelInfo = value ?? new AdsLevelInfoModel();
     }
 
     /// <summary>Seconds before interstitials may show again; 0 at launch.</summary>
@@ -168,6 +167,7 @@ public class AdvertisementManager : Component
         public Action<Action, Action, Action> ShowInterstitial;
         public Action<Action, Action, Action, Action, string> ShowRewarded;
         public Action ShowBanner, HideBanner;
+        public AdsLevelInfoModel LevelInfo = new();
         public double InterstitialTimer;
         public bool IsBannerActive, IsCanShowInterstital;
         public ZarnikSDKSettings Settings;
