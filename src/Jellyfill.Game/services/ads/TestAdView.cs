@@ -20,7 +20,9 @@ public sealed class TestAdView : Component
     public static readonly Vector2 BannerSize = new(320f, 50f);
     private const int MaxSeconds = 120;
 
+    // The interstitial lets a trace of the game show through; a playing video covers it whole.
     private static readonly Color Backdrop = new(0.05f, 0.04f, 0.09f, 0.94f);
+    private static readonly Color VideoBackdrop = new(0.05f, 0.04f, 0.09f, 1f);
     private static readonly Color Badge = Color.Hex("#FFB020");
     private static readonly Color Video = Color.Hex("#2B2350");
 
@@ -89,7 +91,7 @@ public sealed class TestAdView : Component
     private void BuildRewarded(RectTransform root)
     {
         _rewarded = UiKit.Fill("Test Rewarded Video", root);
-        UiKit.Image(_rewarded, Sprite.White, Backdrop, pointerTarget: true);
+        UiKit.Image(_rewarded, Sprite.White, VideoBackdrop, pointerTarget: true);
         AddBadge(_rewarded, new Vector2(60f, -120f));
         UiKit.Label("Title", _rewarded, "Test rewarded video", 72f, Color.White, UiKit.Top, new Vector2(0f, -330f), new Vector2(960f, 100f));
         _rewardedNetwork = UiKit.Label("Network", _rewarded, "", 42f, ScreenPalette.Grey, UiKit.Top, new Vector2(0f, -420f), new Vector2(960f, 70f), bold: false);
