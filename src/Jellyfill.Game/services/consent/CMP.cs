@@ -230,12 +230,15 @@ public sealed class CMP : Component
         UpdateConsents();
     }
 
-    /// <summary>Finishes the consent: the record is complete and asked, the services start, listeners
-    /// hear of it and the record is saved.</summary>
+    /// <summary>Finishes the consent: the record is complete and asked, the stored consent keys take the
+    /// final answers, the services start, listeners hear of it and the record is saved.</summary>
     public static void CMP_Completed()
     {
         TCData.eventStatus = EventStatus.useractioncomplete.ToString();
         TCData.IsAlreadyAsked = true;
+        // Switches write the keys only when they show their state; without this the keys would keep
+        // what the screen showed before the player's last changes.
+        UpdateConsents();
         EnableStarter(staticSDKStarter);
         RaiseConsentEvent();
         SaveTCData();
