@@ -68,6 +68,9 @@ public sealed unsafe class RaylibSoundOut : IHapticSoundOut
 
     public bool TryOpen()
     {
+        // Where Linux has neither a sound card nor a sound server, asking the audio layer only fills
+        // the console with its failed probes.
+        if (OperatingSystem.IsLinux() && !LinuxSoundPresent()) return false;
         try
         {
             Raylib.InitAudioDevice();
@@ -77,6 +80,14 @@ public sealed unsafe class RaylibSoundOut : IHapticSoundOut
         {
             return false;
         }
+    }
+
+    private static bool LinuxSoundPresent()
+    {
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public void Load(int slot, short[] samples, int sampleRate)
