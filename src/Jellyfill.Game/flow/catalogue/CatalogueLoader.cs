@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Text.Json;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 
@@ -100,27 +99,19 @@ public static class CatalogueLoader
             return null;
         }
 
-        try
+        // A bad field of the catalogue is reported and keeps its default (a bad list entry is left
+        // out), so one typo does not take every level away.
+        var report = new ContentReport();
+        var data = ContentSchema.Read<CatalogueData>(json, report);
+        foreach (var p in report.Problems) Error(content, p.Field, p.Problem);
+        if (data != null)
         {
-            using var document = JsonDocument.Parse(json, JsonShapeChecker.DocumentOptions);
-            if (!JsonShapeChecker.CheckFile(document.RootElement, typeof(CatalogueData), (field, problem) => Error(content, field, problem)))
-                return null;
-            var data = document.RootElement.Deserialize<CatalogueData>(ContentJson.Options);
-            if (data == null) Error(content, "", "the file holds null");
-            else
-            {
-                data.tutorials ??= new List<string>();
-                data.levels ??= new List<string>();
-                data.palettes ??= new List<PaletteData>();
-                data.paletteGroups ??= new List<PaletteGroupData>();
-            }
-            return data;
+            data.tutorials ??= new List<string>();
+            data.levels ??= new List<string>();
+            data.palettes ??= new List<PaletteData>();
+            data.paletteGroups ??= new List<PaletteGroupData>();
         }
-        catch (JsonException e)
-        {
-            Error(content, "", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}");
-            return null;
-        }
+        return data;
     }
 
     private static void LoadLevels(string contentDir, List<string> entries, List<LevelTemplate> into, CatalogueContent content, string listName)
