@@ -41,6 +41,8 @@ public sealed class World : IDisposable
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public KeyValueStore Store { get; }
+    /// <summary>This world's hold on its data folder; without it (another game runs there) nothing is written.</summary>
+    public DataFolderLock DataLock { get; }
     public ResourceLoader Resources { get; }
     public System.Random Random { get; private set; }
     public DisplayState Display { get; } = new();
@@ -63,7 +65,8 @@ public sealed class World : IDisposable
         {
             Scheduler = new Scheduler(this);
             Scenes = new SceneManager(this);
-            Store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"));
+            DataLock = new DataFolderLock(dataDir);
+            Store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"), readOnly: DataLock.HeldElsewhere);
             Resources = new ResourceLoader(contentDir);
         }
         finally
@@ -461,6 +464,7 @@ public sealed class World : IDisposable
         {
             Log.Error($"Could not save preferences on exit: {e.Message}");
         }
+        DataLock.Dispose();
         foreach (var s in _systems.Values) (s as IDisposable)?.Dispose();
         if (_current == this) _current = null;
     }
