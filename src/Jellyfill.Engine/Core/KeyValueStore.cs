@@ -84,6 +84,8 @@ public sealed class KeyValueStore
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    /// <summary>True when <paramref name="key"/> holds an integer (not a float or a text).</summary>
+    public bool HasInt(string key) => _ints.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
@@ -303,6 +305,7 @@ public static class Prefs
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
+    public static bool HasInt(string key) => S.HasInt(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Flush();

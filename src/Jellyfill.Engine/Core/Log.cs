@@ -45,8 +45,39 @@ public static class Log
     public static void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
     public static void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 
-    public static void Exception(Exception e, string context) =>
-        Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
+    /// <summary>Logs an exception with where it happened. One that repeats (a hook failing every frame)
+    /// is written in full the first <see cref="FullRepeats"/> times, then once at every power of ten, so
+    /// the log stays readable and bounded.</summary>
+    public static void Exception(Exception e, string context)
+    {
+        var key = context + "|" + e.GetType().Name + "|" + e.Message;
+        int seen;
+        lock (Gate)
+        {
+            if (Repeats.Count > 256) Repeats.Clear();
+            Repeats.TryGetValue(key, out seen);
+            Repeats[key] = ++seen;
+        }
+        if (seen <= FullRepeats)
+            Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
+        else if (IsPowerOfTen(seen))
+            Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message} ({seen} times so far)"));
+    }
+
+    public const int FullRepeats = 3;
+
+    /// <summary>Forgets which exceptions were seen (a new game starts with a clean count).</summary>
+    public static void ResetRepeats()
+    {
+        lock (Gate) Repeats.Clear();
+    }
+    private static readonly Dictionary<string, int> Repeats = new();
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
+    }
 
     private static void Write(in LogLine line)
     {

@@ -101,7 +101,17 @@ public sealed class World : IDisposable
     internal void StepSystems(FramePhase phase)
     {
         var list = _phaseSystems[(int)phase];
-        for (int i = 0; i < list.Count; i++) list[i].Step(this);
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Step(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, list[i].GetType().Name);
+            }
+        }
     }
 
     // ---- objects -----------------------------------------------------------------------------
@@ -440,7 +450,7 @@ public sealed class World : IDisposable
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{c.GetType().Name} on '{c.SceneObject?.Name}'");
+            Log.Exception(e, ContentSource.Describe(c));
         }
     }
 

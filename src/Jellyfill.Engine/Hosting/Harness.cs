@@ -23,6 +23,7 @@ public class Harness : IDisposable
     public Harness(string dataDir, string contentDir, int? seed, float frameTime = 1f / 60f, int width = 1080, int height = 1920, bool writeLogFile = true)
     {
         Core.Log.AddSink(_log);
+        Core.Log.ResetRepeats();
         if (writeLogFile)
         {
             Directory.CreateDirectory(dataDir);

@@ -79,8 +79,18 @@ public static class LevelBotRunner
 
     private static void Play(Harness app, BotPlayer bot, float maxSeconds, BotRunResult result, TextWriter trace)
     {
+        int logRead = 0;
         while (true)
         {
+            // A level the game cannot build or run is reported as such, not as a run that timed out.
+            for (; logRead < app.Log.Count; logRead++)
+            {
+                var line = app.Log[logRead];
+                if (line.Level != LogLevel.Error || !line.Text.StartsWith("Exception in ", System.StringComparison.Ordinal)) continue;
+                int end = line.Text.IndexOf('\n');
+                result.Failure = end > 0 ? line.Text.Substring(0, end) : line.Text;
+                return;
+            }
             var outcome = bot.Outcome();
             if (outcome != BotOutcome.Playing)
             {

@@ -36,7 +36,7 @@ public sealed class LevelValidationReport
 
 /// <summary>
 /// Checks every level template: loads each file in content/levels (and every entry of the
-/// catalogue), prints each data error with its file and field, plays each loadable level headless
+/// catalogue) and every settings file, prints each data error with its file and field, plays each loadable level headless
 /// with several seeds through the bot, prints one line per level (wins, mean taps, deals, why it was
 /// lost) and a summary line "levels: N, data errors: E, unwinnable: U".
 /// </summary>
@@ -72,6 +72,12 @@ public static class LevelValidator
         foreach (var e in catalogue.Errors)
         {
             if (e.File == CatalogueLoader.CatalogueFile) EmitError(report, output, e);
+        }
+        // The settings the levels are played with are content too, read by the same rules as in the game.
+        foreach (var problem in SettingsCheck.CheckAll(contentDir))
+        {
+            if (problem.IsWarning) Emit(report, output, "warning: " + problem);
+            else EmitError(report, output, problem);
         }
 
         foreach (var entry in entries)
