@@ -152,7 +152,10 @@ public static class ContentSchema
     }
 
     /// <summary>A number as the reports write it (invariant culture, shortest form).</summary>
-    public static string Number(double value) => value.ToString("G9", CultureInfo.InvariantCulture);
+    public static string Number(double value) =>
+        value == Math.Floor(value) && Math.Abs(value) < 1e15
+            ? ((long)value).ToString(CultureInfo.InvariantCulture)
+            : value.ToString(CultureInfo.InvariantCulture);
 
     // ---- the walk -------------------------------------------------------------------------------
 
@@ -446,17 +449,19 @@ public static class ContentSchema
             null => "null",
             string s => "'" + s + "'",
             bool b => b ? "true" : "false",
-            float f => Number(f),
+            float f => Single(f),
             double d => Number(d),
             Enum en => en.ToString(),
             IFormattable n when value.GetType().IsPrimitive => n.ToString(null, CultureInfo.InvariantCulture),
-            Vector3 v => $"[{Number(v.X)}, {Number(v.Y)}, {Number(v.Z)}]",
-            Vector2 v => $"[{Number(v.X)}, {Number(v.Y)}]",
+            Vector3 v => $"[{Single(v.X)}, {Single(v.Y)}, {Single(v.Z)}]",
+            Vector2 v => $"[{Single(v.X)}, {Single(v.Y)}]",
             Color c => c.ToHex(),
             _ => null,
         };
         return text != null ? $"using the default {text}" : $"{path} keeps its default";
     }
+
+    private static string Single(float f) => f.ToString(CultureInfo.InvariantCulture);
 
     private static Dictionary<string, JsonPropertyInfo>? MembersOf(Type type)
     {

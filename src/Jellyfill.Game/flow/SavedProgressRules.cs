@@ -38,17 +38,19 @@ public static class SavedProgressRules
             if (!Prefs.HasInt(key))
             {
                 // Stored as another kind (a text, a float): the game reads it as absent.
-                Log.Warning($"Saved progress: {key} is not a whole number; using the default");
+                Log.Warning($"Saved progress in {StoreFile}: {key} is not a whole number; using the default");
                 Prefs.DeleteKey(key);
                 continue;
             }
             int value = Prefs.GetInt(key);
             if (value >= min && value <= max) continue;
             int fixedValue = Math.Clamp(value, min, max);
-            Log.Warning($"Saved progress: {key} is {value}, outside {min} to {max}; using {fixedValue}");
+            Log.Warning($"Saved progress in {StoreFile}: {key} is {value}, outside {min} to {max}; using {fixedValue}");
             Prefs.SetInt(key, fixedValue);
         }
     }
+
+    private static string StoreFile => World.Current.Store.FilePath;
 
     /// <summary>Coins after adding <paramref name="amount"/>, kept from 0 to <see cref="MaxCoins"/>.</summary>
     public static int ClampCoins(long coins) => (int)Math.Clamp(coins, 0, MaxCoins);

@@ -25,7 +25,8 @@ public sealed class CatalogueContent
 /// <summary>
 /// Reads content/catalogue.json and the level files it lists. Bad content never stops the game:
 /// a level file with errors is reported (file, field, problem) and left out of the lists, a bad
-/// palette or group is reported and skipped, a missing catalogue gives empty lists.
+/// palette or group is reported and skipped, and a catalogue that is missing or lists no level
+/// that loads is reported and replaced by every level file in name order.
 /// </summary>
 public static class CatalogueLoader
 {
@@ -48,6 +49,7 @@ public static class CatalogueLoader
             LoadLevels(contentDir, data.levels, content.Levels, content, "levels");
             BuildPalettes(data, content);
         }
+        if (content.Tutorials.Count == 0 && content.Levels.Count == 0) LoadEveryLevelFile(contentDir, content);
         if (log)
         {
             foreach (var w in content.Warnings) Log.Warning(w.ToString());
@@ -56,6 +58,27 @@ public static class CatalogueLoader
                 if (!r.IsValid) Log.Error($"{r.File}: skipped ({r.Errors.Count} error{(r.Errors.Count == 1 ? "" : "s")})");
         }
         return content;
+    }
+
+    /// <summary>Without a usable catalogue the game still has levels to play: every level file that
+    /// loads, in name order, those named "tutorial..." as the tutorials.</summary>
+    private static void LoadEveryLevelFile(string contentDir, CatalogueContent content)
+    {
+        var dir = Path.Combine(contentDir, LevelsFolder);
+        if (!Directory.Exists(dir)) return;
+        var files = Directory.GetFiles(dir, "*.json");
+        if (files.Length == 0) return;
+        Array.Sort(files, StringComparer.Ordinal);
+        var tutorials = new List<string>();
+        var levels = new List<string>();
+        foreach (var f in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
+            (name.StartsWith("tutorial", StringComparison.OrdinalIgnoreCase) ? tutorials : levels).Add(name);
+        }
+        Error(content, "", $"lists no level that loads; playing every level file in {LevelsFolder}/ in name order instead");
+        LoadLevels(contentDir, tutorials, content.Tutorials, content, "tutorials");
+        LoadLevels(contentDir, levels, content.Levels, content, "levels");
     }
 
     /// <summary>Builds the palette's material list, one per slot, from its colours and surfaces.</summary>
