@@ -61,7 +61,7 @@ public static class FuzzBench
                 bad = true;
                 examples.Add($"unplayed: {file} {kind}: {outcome.Why}");
             }
-            if (outcome.Reported) reported++;
+            if (outcome.Reported || outcome.CheckReported) reported++;
             else if (!ContentMutator.MayStayValid(kind) && damaged != workspace.Original(file))
             {
                 unreported++;

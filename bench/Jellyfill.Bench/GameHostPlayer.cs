@@ -3,6 +3,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game.Tools;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Bench;
 

@@ -1,5 +1,6 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
+using Jellyfill.Game.Tools;
 
 namespace Jellyfill.Desktop;
 

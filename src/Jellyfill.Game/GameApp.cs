@@ -1,6 +1,8 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
-using Jellyfill.Game.Scenes;
+using Jellyfill.Engine.Platform;
+using Jellyfill.Game.Flow;
+using Jellyfill.Game.Services;
 
 namespace Jellyfill.Game;
 
@@ -19,16 +21,24 @@ public sealed class GameApp : Harness
         Options = options;
     }
 
-    public static GameApp CreateHeadless(GameAppOptions options = null) => Create(options);
+    /// <summary>The game without a window. Links open nowhere: the addresses are kept and logged.</summary>
+    public static GameApp CreateHeadless(GameAppOptions options = null) => Create(options, headless: true);
 
     /// <summary>The same game for the window host, which drives <see cref="Harness.Loop"/> itself with
     /// real frame times and sets the display size.</summary>
-    public static GameApp CreateForWindow(GameAppOptions options = null) => Create(options);
+    public static GameApp CreateForWindow(GameAppOptions options = null) => Create(options, headless: false);
 
-    private static GameApp Create(GameAppOptions options)
+    private static GameApp Create(GameAppOptions options, bool headless)
     {
         options ??= new GameAppOptions();
         var app = new GameApp(options);
+        if (headless) app.World.Platform.Urls = new RecordingUrlOpener();
+        ZarnikServices.Install(app.World, new ServiceOverrides
+        {
+            Endpoints = options.Endpoints ?? new Dictionary<string, string>(),
+            Region = options.Region,
+            ResetConsent = options.ResetConsent,
+        });
         GameScenes.Boot(app.World, options);
         return app;
     }

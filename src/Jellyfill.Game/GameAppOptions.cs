@@ -13,7 +13,9 @@ public sealed class GameAppOptions
     public string StartScene { get; set; }
     /// <summary>Two-letter country code used instead of a network lookup; null asks the lookup service.</summary>
     public string Region { get; set; }
-    /// <summary>Service endpoints by name, overriding the settings (tests point them at loopback servers).</summary>
+    /// <summary>Start with a new consent record, as if the player had never been asked.</summary>
+    public bool ResetConsent { get; set; }
+    /// <summary>Service endpoints by name ("collector", "region", ...), overriding the settings (tests point them at loopback servers).</summary>
     public Dictionary<string, string> Endpoints { get; set; } = new();
     /// <summary>Frame time of the headless loop, in seconds.</summary>
     public float FrameTime { get; set; } = 1f / 60f;

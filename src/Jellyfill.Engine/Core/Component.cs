@@ -18,7 +18,7 @@ namespace Jellyfill.Engine.Core;
 ///   OnDisabled    when disabled or deactivated, and before OnDestroyed
 ///   OnDestroyed   once, at the end of the frame in which Destroy was requested (only if woken)
 ///
-/// Frame order: input → physics steps → early systems (UI pointer routing) → OnStart calls → OnUpdate → routines → delayed calls →
+/// Frame order: input → physics steps → early systems (UI pointer routing) → OnStart calls → OnUpdate → routines → delayed calls → posted main-thread work →
 /// tweens → animators and particles → OnLateUpdate → draw → destructions → store flush.
 /// </summary>
 public abstract class Component
@@ -35,6 +35,8 @@ public abstract class Component
     internal bool EnabledCalled;
     public bool IsDestroyed { get; internal set; }
     internal HookMask Hooks;
+    // How many registry entries of its world are this component; they are dropped when it is destroyed.
+    internal int RegistryEntries;
     // Routines and delayed calls the scheduler holds for this component (finished ones until it drops
     // them), so stopping and cancelling skip the scheduler's lists for the many that have none.
     internal int ScheduledRoutines;

@@ -54,6 +54,12 @@ public sealed class CanBeNullAttribute : Attribute
 {
 }
 
+/// <summary>A secret (a server key, a token): reports about the field never show its value.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class SecretAttribute : Attribute
+{
+}
+
 /// <summary>
 /// Marks a settings asset type with the resource path of its file
 /// ("Board/Tray Tuning" is content/settings/Board/Tray Tuning.json), so content checks find every

@@ -161,7 +161,7 @@ public static class ContentSchema
 
     private readonly struct Rules
     {
-        public static readonly Rules None = new(false, 0, 0, false, 0, 0, 0, false);
+        public static readonly Rules None = new(false, 0, 0, false, 0, 0, 0, false, false);
 
         public readonly bool HasRange;
         public readonly double Min, Max;
@@ -169,9 +169,11 @@ public static class ContentSchema
         public readonly int MinItems, MaxItems;
         public readonly int MaxLength;
         public readonly bool CanBeNull;
+        public readonly bool Secret;
 
-        private Rules(bool hasRange, double min, double max, bool hasCount, int minItems, int maxItems, int maxLength, bool canBeNull)
+        private Rules(bool hasRange, double min, double max, bool hasCount, int minItems, int maxItems, int maxLength, bool canBeNull, bool secret)
         {
+            Secret = secret;
             HasRange = hasRange;
             Min = min;
             Max = max;
@@ -189,15 +191,17 @@ public static class ContentSchema
             var count = Find<CountAttribute>(member);
             var length = Find<MaxLengthAttribute>(member);
             bool canBeNull = Find<CanBeNullAttribute>(member) != null;
+            // A secret stays secret all the way down.
+            bool secret = enclosing.Secret || Find<SecretAttribute>(member) != null;
             return range != null
-                ? new Rules(true, range.Min, range.Max, count != null, count?.Min ?? 0, count?.Max ?? 0, length?.Length ?? 0, canBeNull)
-                : new Rules(enclosing.HasRange, enclosing.Min, enclosing.Max, count != null, count?.Min ?? 0, count?.Max ?? 0, length?.Length ?? 0, canBeNull);
+                ? new Rules(true, range.Min, range.Max, count != null, count?.Min ?? 0, count?.Max ?? 0, length?.Length ?? 0, canBeNull, secret)
+                : new Rules(enclosing.HasRange, enclosing.Min, enclosing.Max, count != null, count?.Min ?? 0, count?.Max ?? 0, length?.Length ?? 0, canBeNull, secret);
         }
 
-        public static Rules Range(double min, double max) => new(true, min, max, false, 0, 0, 0, false);
+        public static Rules Range(double min, double max) => new(true, min, max, false, 0, 0, 0, false, false);
 
         /// <summary>The rules an item of a list keeps: the range and the length of its field.</summary>
-        public Rules ForItems() => new(HasRange, Min, Max, false, 0, 0, MaxLength, false);
+        public Rules ForItems() => new(HasRange, Min, Max, false, 0, 0, MaxLength, false, Secret);
 
         public double Low => HasRange ? Min : -DefaultLimit;
         public double High => HasRange ? Max : DefaultLimit;
@@ -244,7 +248,7 @@ public static class ContentSchema
             if (type == typeof(string)) return CleanText(e, rules, path, out node);
             if (type == typeof(bool))
             {
-                if (e.ValueKind != JsonValueKind.True && e.ValueKind != JsonValueKind.False) return Fail(path, $"{Raw(e)} is not true or false");
+                if (e.ValueKind != JsonValueKind.True && e.ValueKind != JsonValueKind.False) return Fail(path, $"{Raw(e, rules)} is not true or false");
                 node = JsonValue.Create(e.GetBoolean());
                 return true;
             }
@@ -257,7 +261,7 @@ public static class ContentSchema
             }
             if (type.IsEnum)
             {
-                if (!IsEnumValue(e, type)) return Fail(path, $"{Raw(e)} is not {Describe(type)}");
+                if (!IsEnumValue(e, type)) return Fail(path, $"{Raw(e, rules)} is not {Describe(type)}");
                 node = e.ValueKind == JsonValueKind.String ? JsonValue.Create(e.GetString()) : JsonValue.Create(e.GetInt32());
                 return true;
             }
@@ -271,10 +275,10 @@ public static class ContentSchema
         private bool CleanText(JsonElement e, in Rules rules, string path, out JsonNode? node)
         {
             node = null;
-            if (e.ValueKind != JsonValueKind.String) return Fail(path, $"{Raw(e)} is not text (write it in quotes)");
+            if (e.ValueKind != JsonValueKind.String) return Fail(path, $"{Raw(e, rules)} is not text (write it in quotes)");
             var s = e.GetString() ?? "";
             int max = rules.MaxLength > 0 ? rules.MaxLength : DefaultMaxTextLength;
-            if (s.Length > max) return Fail(path, $"{Raw(e)} is {s.Length} characters long, more than {max}");
+            if (s.Length > max) return Fail(path, $"{Raw(e, rules)} is {s.Length} characters long, more than {max}");
             node = JsonValue.Create(s);
             return true;
         }
@@ -285,7 +289,7 @@ public static class ContentSchema
             long low = type == typeof(int) ? int.MinValue : type == typeof(short) ? short.MinValue : type == typeof(byte) ? byte.MinValue : long.MinValue;
             long high = type == typeof(int) ? int.MaxValue : type == typeof(short) ? short.MaxValue : type == typeof(byte) ? byte.MaxValue : long.MaxValue;
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out long n) || n < low || n > high)
-                return Fail(path, $"{Raw(e)} is not a whole number");
+                return Fail(path, $"{Raw(e, rules)} is not a whole number");
             if (n < rules.Low || n > rules.High) return Fail(path, OutOfRange(n, rules));
             node = JsonValue.Create(n);
             return true;
@@ -294,9 +298,9 @@ public static class ContentSchema
         private bool TryNumber(JsonElement e, Type type, in Rules rules, string path, out double d)
         {
             d = 0;
-            if (e.ValueKind != JsonValueKind.Number) return Fail(path, $"{Raw(e)} is not a number");
+            if (e.ValueKind != JsonValueKind.Number) return Fail(path, $"{Raw(e, rules)} is not a number");
             if (!e.TryGetDouble(out d) || !double.IsFinite(d) || (type == typeof(float) && Math.Abs(d) > float.MaxValue))
-                return Fail(path, $"{Raw(e)} is not a finite number");
+                return Fail(path, $"{Raw(e, rules)} is not a finite number");
             if (d < rules.Low || d > rules.High) return Fail(path, OutOfRange(d, rules));
             return true;
         }
@@ -306,20 +310,20 @@ public static class ContentSchema
             node = null;
             if (e.ValueKind == JsonValueKind.String)
             {
-                if (!Color.TryParseHex(e.GetString(), out _)) return Fail(path, $"{Raw(e)} is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
+                if (!Color.TryParseHex(e.GetString(), out _)) return Fail(path, $"{Raw(e, rules)} is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
                 node = JsonValue.Create(e.GetString());
                 return true;
             }
             // [r, g, b(, a)]: channels from 0 to 1 unless the field says otherwise.
             var channels = rules.HasRange ? rules : ChannelRules;
-            if (e.ValueKind != JsonValueKind.Array) return Fail(path, $"{Raw(e)} is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
+            if (e.ValueKind != JsonValueKind.Array) return Fail(path, $"{Raw(e, rules)} is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
             return CleanNumbers(e, channels, path, 3, 4, "colour channels", out node);
         }
 
         private bool CleanVector(JsonElement e, in Rules rules, string path, int min, int max, out JsonNode? node)
         {
             node = null;
-            if (e.ValueKind != JsonValueKind.Array) return Fail(path, $"{Raw(e)} is not a vector (write [x, y{(max > 2 ? ", z" : "")}])");
+            if (e.ValueKind != JsonValueKind.Array) return Fail(path, $"{Raw(e, rules)} is not a vector (write [x, y{(max > 2 ? ", z" : "")}])");
             return CleanNumbers(e, rules, path, min, max, "numbers", out node);
         }
 
@@ -327,7 +331,7 @@ public static class ContentSchema
         {
             node = null;
             int n = e.GetArrayLength();
-            if (n < min || n > max) return Fail(path, $"{Raw(e)} has {n} {what}, not {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")}");
+            if (n < min || n > max) return Fail(path, $"{Raw(e, rules)} has {n} {what}, not {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min} to {max}")}");
             var array = new JsonArray();
             int i = 0;
             foreach (var item in e.EnumerateArray())
@@ -343,7 +347,7 @@ public static class ContentSchema
         private bool CleanList(JsonElement e, Type itemType, in Rules rules, string path, out JsonNode? node)
         {
             node = null;
-            if (e.ValueKind != JsonValueKind.Array) return Fail(path, $"{Raw(e)} is not a list (write it in [ ])");
+            if (e.ValueKind != JsonValueKind.Array) return Fail(path, $"{Raw(e, rules)} is not a list (write it in [ ])");
             int n = e.GetArrayLength();
             int min = rules.HasCount ? rules.MinItems : 0;
             int max = rules.HasCount ? rules.MaxItems : DefaultMaxItems;
@@ -371,7 +375,7 @@ public static class ContentSchema
         private bool CleanObject(JsonElement e, Type type, in Rules rules, string path, out JsonNode? node)
         {
             node = null;
-            if (e.ValueKind != JsonValueKind.Object) return Fail(path, $"{Raw(e)} is not {Describe(type)} (write it in {{ }})");
+            if (e.ValueKind != JsonValueKind.Object) return Fail(path, $"{Raw(e, rules)} is not {Describe(type)} (write it in {{ }})");
             var members = MembersOf(type);
             if (members == null)
             {
@@ -522,8 +526,9 @@ public static class ContentSchema
         _ => "an object",
     };
 
-    private static string Raw(JsonElement element)
+    private static string Raw(JsonElement element, in Rules rules)
     {
+        if (rules.Secret) return "(a secret value)";
         var text = element.ValueKind == JsonValueKind.String ? "'" + element.GetString() + "'" : element.GetRawText();
         if (text.Length <= 40) return text;
         var sb = new StringBuilder(text, 0, 37, 40);

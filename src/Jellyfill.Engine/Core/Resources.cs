@@ -72,6 +72,8 @@ public sealed class ResourceLoader
 
     public void RegisterTemplate(string path, Template template) => _templates[path] = template;
 
+    public bool HasTemplate(string path) => _templates.ContainsKey(path);
+
     public Template? LoadTemplate(string path)
     {
         if (_templates.TryGetValue(path, out var t)) return t;

@@ -18,7 +18,11 @@ public sealed class SceneObject
     public Scene? Scene { get; internal set; }
 
     /// <summary>True once the end-of-frame destruction took effect.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => Transform.ObjectDestroyed;
+        internal set => Transform.ObjectDestroyed = value;
+    }
 
     /// <summary>True from the call to Destroy until the object is gone.</summary>
     public bool IsDestroyPending { get; internal set; }

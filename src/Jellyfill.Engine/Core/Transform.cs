@@ -23,6 +23,10 @@ public class Transform
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
+    /// <summary>The object's destroyed flag, kept here beside the values that per-frame code writes
+    /// (a tween checks it on the same cache line as the position it moves).</summary>
+    internal bool ObjectDestroyed;
+
     /// <summary>Bumped on every change of this transform or of any parent; lets caches notice movement.</summary>
     public int Version => _version;
 

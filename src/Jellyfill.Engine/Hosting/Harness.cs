@@ -22,15 +22,16 @@ public class Harness : IDisposable
 
     public Harness(string dataDir, string contentDir, int? seed, float frameTime = 1f / 60f, int width = 1080, int height = 1920, bool writeLogFile = true)
     {
-        Core.Log.AddSink(_log);
+        var sinks = new List<ILogSink> { _log };
         Core.Log.ResetRepeats();
         if (writeLogFile)
         {
             Directory.CreateDirectory(dataDir);
             _fileLog = new FileLogSink(Path.Combine(dataDir, "jellyfill.log"));
-            Core.Log.AddSink(_fileLog);
+            sinks.Add(_fileLog);
         }
-        World = new World(dataDir, contentDir, seed);
+        // The world's own sinks: lines of another world running beside this one never reach them.
+        World = new World(dataDir, contentDir, seed, sinks);
         World.MakeCurrent();
         World.Display.Width = width;
         World.Display.Height = height;
@@ -42,6 +43,9 @@ public class Harness : IDisposable
     public IReadOnlyList<LogLine> Log => _log.Lines;
 
     public bool LogContains(string text) => _log.Contains(text);
+
+    /// <summary>How many lines were logged so far (cheap: <see cref="Log"/> copies them).</summary>
+    public int LogCount => _log.Count;
 
     public void RunFrames(int frames)
     {
@@ -139,10 +143,10 @@ public class Harness : IDisposable
         if (_disposed) return;
         _disposed = true;
         World.Dispose();
-        Core.Log.RemoveSink(_log);
+        World.LogSinks.Remove(_log);
         if (_fileLog != null)
         {
-            Core.Log.RemoveSink(_fileLog);
+            World.LogSinks.Remove(_fileLog);
             _fileLog.Dispose();
         }
     }

@@ -5,24 +5,28 @@ namespace Jellyfill.Engine.Input;
 
 /// <summary>
 /// Pointer, touch and keyboard state for one frame. The host (window or test harness) queues raw
-/// events at any time; <see cref="BeginFrame"/> applies them at the start of the frame so every
-/// component of that frame sees the same snapshot. The primary pointer doubles as touch 0.
+/// events at any time; <see cref="BeginFrame"/> applies them in order at the start of the frame so
+/// every component of that frame sees the same snapshot, spreading events that would cancel each
+/// other (a press and its release) over as many frames as it takes. The primary pointer doubles as touch 0.
 /// Screen points are pixels of the game viewport, origin bottom-left, Y up.
 /// </summary>
 public sealed class InputState
 {
-    private readonly Queue<PointerEvent> _pointerEvents = new();
+    // Pointer moves, pointer buttons and keys in one queue, so they reach the game in the order the
+    // host saw them, however many arrive within one frame.
+    private readonly Queue<InputEvent> _events = new();
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
-    private readonly Queue<(Key Key, bool Down)> _keyEvents = new();
     private readonly StringBuilder _typedPending = new();
     private Vector2 _pendingPosition;
     private Vector2 _lastPosition;
     private bool _hasPointer;
     private float _pendingScroll;
 
-    private readonly record struct PointerEvent(Vector2 Position, bool? Pressed);
+    private enum EventKind : byte { PointerMove, PointerButton, Key }
+
+    private readonly record struct InputEvent(EventKind Kind, Vector2 Position, bool Down, Key Key);
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -58,17 +62,17 @@ public sealed class InputState
     {
         _pendingPosition = position;
         _hasPointer = true;
-        _pointerEvents.Enqueue(new PointerEvent(position, null));
+        _events.Enqueue(new InputEvent(EventKind.PointerMove, position, false, default));
     }
 
     public void QueuePointerButton(Vector2 position, bool pressed)
     {
         _pendingPosition = position;
         _hasPointer = true;
-        _pointerEvents.Enqueue(new PointerEvent(position, pressed));
+        _events.Enqueue(new InputEvent(EventKind.PointerButton, position, pressed, default));
     }
 
-    public void QueueKey(Key key, bool down) => _keyEvents.Enqueue((key, down));
+    public void QueueKey(Key key, bool down) => _events.Enqueue(new InputEvent(EventKind.Key, default, down, key));
     public void QueueText(string text) => _typedPending.Append(text);
     public void QueueScroll(float delta) => _pendingScroll += delta;
 
@@ -78,60 +82,50 @@ public sealed class InputState
     {
         PointerWentDown = false;
         PointerWentUp = false;
-        // A press and a release arriving in the same frame are split over two frames so neither is lost.
-        while (_pointerEvents.Count > 0)
+        _down.Clear();
+        _up.Clear();
+        bool buttonChanged = false;
+        // Events apply in order until one would undo a change this frame already made (the release
+        // after a press, a second change of a key): that one and everything after it wait for the
+        // next frame, so a fast click is still a down frame and then an up frame, and nothing is lost.
+        while (_events.Count > 0)
         {
-            var e = _pointerEvents.Peek();
-            if (e.Pressed == true && !PointerHeld && !PointerWentUp)
+            var e = _events.Peek();
+            if (e.Kind == EventKind.Key)
             {
-                PointerHeld = true;
-                PointerWentDown = true;
-                PointerPosition = e.Position;
-                _pointerEvents.Dequeue();
-                break;
-            }
-            if (e.Pressed == false && PointerHeld && !PointerWentDown)
-            {
-                PointerHeld = false;
-                PointerWentUp = true;
-                PointerPosition = e.Position;
-                _pointerEvents.Dequeue();
-                break;
-            }
-            if (e.Pressed == null || (e.Pressed == true && PointerHeld) || (e.Pressed == false && !PointerHeld))
-            {
-                PointerPosition = e.Position;
-                _pointerEvents.Dequeue();
+                if (_down.Contains(e.Key) || _up.Contains(e.Key)) break;
+                _events.Dequeue();
+                if (e.Down)
+                {
+                    if (_held.Add(e.Key)) _down.Add(e.Key);
+                }
+                else if (_held.Remove(e.Key))
+                {
+                    _up.Add(e.Key);
+                }
                 continue;
             }
-            break;
+            if (buttonChanged) break;
+            _events.Dequeue();
+            PointerPosition = e.Position;
+            if (e.Kind != EventKind.PointerButton || e.Down == PointerHeld) continue;
+            PointerHeld = e.Down;
+            PointerWentDown = e.Down;
+            PointerWentUp = !e.Down;
+            buttonChanged = true;
         }
-        if (_pointerEvents.Count == 0 && _hasPointer && !PointerWentDown && !PointerWentUp) PointerPosition = _pendingPosition;
+        if (_events.Count == 0 && _hasPointer && !buttonChanged) PointerPosition = _pendingPosition;
         PointerDelta = PointerPosition - _lastPosition;
         _lastPosition = PointerPosition;
 
-        _down.Clear();
-        _up.Clear();
-        while (_keyEvents.Count > 0)
-        {
-            var (key, isDown) = _keyEvents.Dequeue();
-            if (isDown)
-            {
-                if (_held.Add(key)) _down.Add(key);
-            }
-            else if (_held.Remove(key))
-            {
-                _up.Add(key);
-            }
-        }
         TypedText = _typedPending.Length == 0 ? "" : _typedPending.ToString();
         _typedPending.Clear();
         ScrollDelta = _pendingScroll;
         _pendingScroll = 0;
     }
 
-    /// <summary>True while the host still holds pointer events that later frames will apply.</summary>
-    public bool HasPendingPointerEvents => _pointerEvents.Count > 0;
+    /// <summary>True while the host still holds events that later frames will apply.</summary>
+    public bool HasPendingPointerEvents => _events.Count > 0;
 }
 
 /// <summary>Static access to the current world's input.</summary>

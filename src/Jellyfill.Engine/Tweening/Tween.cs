@@ -23,6 +23,17 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>The record, if this handle still refers to it.</summary>
     internal TweenState? Live => State != null && State.Id == Id && Id != 0 ? State : null;
 
+    /// <summary>The record, about to be changed: its clock is taken back from the engine's dense list first.</summary>
+    private TweenState? Edit
+    {
+        get
+        {
+            var s = Live;
+            s?.Engine.Cool(s);
+            return s;
+        }
+    }
+
     /// <summary>Running or waiting (delay, paused), not finished or killed.</summary>
     public bool IsActive => Live is { } s && !s.Completed;
 
@@ -42,7 +53,7 @@ public readonly struct Tween : IEquatable<Tween>
     public float Duration => Live?.Duration ?? 0f;
 
     /// <summary>Seconds played since the delay ended, across loops.</summary>
-    public float Elapsed => Live is { } s ? (float)Math.Max(0, s.Time - s.Delay) : 0f;
+    public float Elapsed => Live is { } s ? (float)Math.Max(0, s.Engine.TimeOf(s) - s.Delay) : 0f;
 
     /// <summary>Delay plus all loops; infinity for endless loops.</summary>
     public float TotalDuration => Live is { } s ? (float)s.TotalDuration : 0f;
@@ -73,19 +84,19 @@ public readonly struct Tween : IEquatable<Tween>
 
     public void Pause()
     {
-        if (Live is { Parent: null } s) s.Paused = true;
+        if (Edit is { Parent: null } s) s.Paused = true;
     }
 
     public void Play()
     {
-        if (Live is { Parent: null } s) s.Paused = false;
+        if (Edit is { Parent: null } s) s.Paused = false;
     }
 
     // ---- settings ---------------------------------------------------------------------------
 
     public Tween SetEase(Ease ease)
     {
-        if (Live is { } s)
+        if (Edit is { } s)
         {
             s.Ease = ease;
             s.Curve = null;
@@ -96,21 +107,21 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Eases by a curve, read across its key span (keys from 0 to 1 are the usual form).</summary>
     public Tween SetEase(AnimationCurve curve)
     {
-        if (Live is { } s) s.Curve = curve;
+        if (Edit is { } s) s.Curve = curve;
         return this;
     }
 
     /// <summary>Seconds to wait before the tween begins (and reads its start value).</summary>
     public Tween SetDelay(float seconds)
     {
-        if (Live is { Started: false } s && TimingIsFree(s)) s.Delay = Math.Max(0f, seconds);
+        if (Edit is { Started: false } s && TimingIsFree(s)) s.Delay = Math.Max(0f, seconds);
         return this;
     }
 
     /// <summary>How many times to play (-1 = forever) and how each new loop begins.</summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
-        if (Live is { } s && TimingIsFree(s))
+        if (Edit is { } s && TimingIsFree(s))
         {
             s.Loops = loops < 0 ? -1 : Math.Max(1, loops);
             s.LoopType = type;
@@ -121,7 +132,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Advance by real time, ignoring the time scale.</summary>
     public Tween SetUnscaled(bool unscaled = true)
     {
-        if (Live is { } s) s.Unscaled = unscaled;
+        if (Edit is { } s) s.Unscaled = unscaled;
         return this;
     }
 
@@ -129,7 +140,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// component or scene object target also ends the tween quietly when it is destroyed.</summary>
     public Tween SetTarget(object? target)
     {
-        if (Live is { } s)
+        if (Edit is { } s)
         {
             s.Target = target;
             TweenEngine.SetLifeFrom(s, target);
@@ -137,10 +148,18 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Puts the tween in a set its maker kills at once (<see cref="Tweens.KillGroup"/>): a level's
+    /// tweens, ended with the level. 0 takes it out of any set.</summary>
+    public Tween SetGroup(int group)
+    {
+        if (Live is { } s) s.Group = group;
+        return this;
+    }
+
     /// <summary>The end value is an offset from the start value.</summary>
     public Tween SetRelative(bool relative = true)
     {
-        if (Live is { Started: false } s) s.Relative = relative;
+        if (Edit is { Started: false } s) s.Relative = relative;
         return this;
     }
 
@@ -169,7 +188,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Runs after every update of the value.</summary>
     public Tween OnUpdate(Action callback)
     {
-        if (Live is { } s) s.OnUpdateAction = callback;
+        if (Edit is { } s) s.OnUpdateAction = callback;
         return this;
     }
 

@@ -17,9 +17,17 @@
 // - Tweens step after delayed calls and before animators. Scaled ones advance by Time.DeltaTime,
 //   unscaled ones by Time.UnscaledDeltaTime (they keep going at time scale 0). A tween made during
 //   the tween step (in a callback) begins on the next frame.
+// - The step is one pass down a dense array of the top-level tweens (TweenRun), in the order they
+//   were made. A plain lerp or delay in the middle of a loop is advanced from its entry alone (clock,
+//   timing, ease, start, change, where the value goes), so a busy frame streams through that array and
+//   never visits the pooled records; beginnings, loop boundaries, ends, sequences, paths, punches,
+//   rotations and per-update callbacks step through the record. A handle that changes a tween first
+//   takes its clock back to the record. The array is compacted only when something ended.
 // - A killed tween runs no completion callback (OnKill still runs); Kill(complete: true) jumps to
 //   the end first and runs it. A tween whose target's scene object was destroyed is dropped
 //   without any callback.
+// - A tween's group (SetGroup) puts it in a set its maker kills at once with Tweens.KillGroup: the
+//   game ends a level's tweens that way, leaving every other tween running.
 // - A sequence owns what it holds: its children never run on their own, and killing the sequence
 //   kills them. A sequence takes no more items once it has started. Its callbacks run when its
 //   clock passes them going forwards; a yoyo loop playing back skips them.
@@ -61,8 +69,13 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     private World? _world;
     private TweenState[] _free = Array.Empty<TweenState>();
     private int _freeCount;
-    private TweenState[] _active = Array.Empty<TweenState>();
-    private int _activeCount;
+    // Top-level tweens in the order they were made, dense: see TweenRun.
+    private TweenRun[] _runs = Array.Empty<TweenRun>();
+    private int _runCount;
+    // Record slot -> index of its entry in _runs, or -1 (free, or inside a sequence).
+    private int[] _runOfSlot = Array.Empty<int>();
+    // Something died or moved into a sequence since the last compaction.
+    private bool _compact;
     private int _capacity;
     private int _live;
     private int _nextId = 1;
@@ -106,36 +119,63 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
 
     // ---- the frame step ---------------------------------------------------------------------
 
+    /// <summary>
+    /// One pass down the dense list: a hot entry (a lerp or delay in the middle of a loop) advances and
+    /// writes its value from the entry alone; anything else steps through its record, after which the entry
+    /// is loaded again if the record can run hot. The list is compacted only when something ended.
+    /// </summary>
     public void Step(World world)
     {
         var time = world.Time;
         float scaled = time.DeltaTime;
         float unscaled = time.UnscaledDeltaTime;
+        var defaultEase = DefaultEase;
         // Tweens made by callbacks during this loop land past `count` and begin next frame.
-        int count = _activeCount;
-        for (int i = 0; i < count; i++)
+        int count = _runCount;
+        int i = 0;
+        while (i < count)
         {
-            var s = _active[i];
-            if (s.Dead || s.Parent != null || s.Paused) continue;
-            if (IsTargetGone(s))
-            {
-                MarkDead(s, runOnKill: false);
-                continue;
-            }
-            float dt = s.Unscaled ? unscaled : scaled;
-            if (dt <= 0f && s.Started) continue;
             try
             {
-                if (SetTime(s, s.Time + dt)) Finish(s);
+                for (; i < count; i++)
+                {
+                    ref var run = ref _runs[i];
+                    var flags = run.Flags;
+                    if ((flags & RunFlags.Hot) != 0)
+                    {
+                        float dt = (flags & RunFlags.Unscaled) != 0 ? unscaled : scaled;
+                        if (dt <= 0f || run.Advance(dt, defaultEase)) continue;
+                        run.Cool();
+                    }
+                    else if ((flags & RunFlags.Gone) != 0) continue;
+                    var s = run.Record;
+                    StepRecord(s, scaled, unscaled);
+                    // Callbacks may have made tweens and grown the list: find the entry afresh.
+                    if (TweenRun.CanRunHot(s)) _runs[i].Load(s);
+                }
             }
             catch (Exception e)
             {
                 // A throwing setter would throw every frame: report it once and drop the tween.
                 Log.Exception(e, "a tween update");
-                MarkDead(s, runOnKill: false);
+                MarkDead(_runs[i].Record, runOnKill: false);
+                i++;
             }
         }
-        Compact();
+        if (_compact) Compact();
+    }
+
+    private void StepRecord(TweenState s, float scaled, float unscaled)
+    {
+        if (s.Dead || s.Parent != null || s.Paused) return;
+        if (IsTargetGone(s))
+        {
+            MarkDead(s, runOnKill: false);
+            return;
+        }
+        float dt = s.Unscaled ? unscaled : scaled;
+        if (dt <= 0f && s.Started) return;
+        if (SetTime(s, s.Time + dt)) Finish(s);
     }
 
     // ---- bulk operations --------------------------------------------------------------------
@@ -144,10 +184,10 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     public int KillAll(bool complete = false)
     {
         int killed = 0;
-        int count = _activeCount;
+        int count = _runCount;
         for (int i = 0; i < count; i++)
         {
-            var s = _active[i];
+            var s = _runs[i].Record;
             if (s.Dead || s.Parent != null) continue;
             Kill(s, complete);
             killed++;
@@ -156,24 +196,29 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     }
 
     /// <summary>Kills every tween with this target, those nested in sequences too; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
+    public int Kill(object target, bool complete = false) => target == null ? 0 : KillMatching(target, 0, complete);
+
+    /// <summary>Kills every tween in <paramref name="group"/> (not 0), those nested in sequences too; returns how many.</summary>
+    public int KillGroup(int group, bool complete = false) => group == 0 ? 0 : KillMatching(null, group, complete);
+
+    /// <summary>Kills the running tweens that have <paramref name="target"/> (when given) or are in
+    /// <paramref name="group"/>, looking inside sequences that do not match themselves.</summary>
+    private int KillMatching(object? target, int group, bool complete)
     {
-        if (target == null) return 0;
         int killed = 0;
-        int count = _activeCount;
+        int count = _runCount;
         for (int i = 0; i < count; i++)
         {
-            var s = _active[i];
+            var s = _runs[i].Record;
             if (s.Dead || s.Parent != null) continue;
-            killed += KillWithTarget(s, target, complete);
+            killed += KillIfMatching(s, target, group, complete);
         }
         return killed;
     }
 
-    /// <summary>Kills the tween if it has this target, else any tweens nested in it that do.</summary>
-    private int KillWithTarget(TweenState s, object target, bool complete)
+    private int KillIfMatching(TweenState s, object? target, int group, bool complete)
     {
-        if (ReferenceEquals(s.Target, target))
+        if (target != null ? ReferenceEquals(s.Target, target) : s.Group == group)
         {
             Kill(s, complete);
             return 1;
@@ -183,7 +228,7 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         for (int i = 0; i < s.ItemCount; i++)
         {
             var child = s.Items[i].Tween;
-            if (child != null && !child.Dead) killed += KillWithTarget(child, target, complete);
+            if (child != null && !child.Dead) killed += KillIfMatching(child, target, group, complete);
         }
         return killed;
     }
@@ -192,9 +237,9 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     public bool IsTweening(object target)
     {
         if (target == null) return false;
-        for (int i = 0; i < _activeCount; i++)
+        for (int i = 0; i < _runCount; i++)
         {
-            var s = _active[i];
+            var s = _runs[i].Record;
             if (s.Dead || s.Parent != null) continue;
             if (HasTarget(s, target)) return true;
         }
@@ -216,9 +261,9 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _activeCount; i++)
+        for (int i = 0; i < _runCount; i++)
         {
-            var s = _active[i];
+            var s = _runs[i].Record;
             if (!s.Dead) MarkDead(s, runOnKill: false);
         }
         Compact();
@@ -243,18 +288,24 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         s.Id = _nextId++;
         if (_nextId == int.MaxValue) _nextId = 1;
         _live++;
-        if (_activeCount == _active.Length) Array.Resize(ref _active, Math.Max(16, _active.Length * 2));
-        _active[_activeCount++] = s;
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, Math.Max(16, _runs.Length * 2));
+        _runOfSlot[s.Slot] = _runCount;
+        ref var run = ref _runs[_runCount++];
+        run.Record = s;
+        run.Flags = RunFlags.None;
         return s;
     }
 
     private void Grow(int count)
     {
         if (_free.Length < _capacity + count) Array.Resize(ref _free, _capacity + count);
-        if (_active.Length < _capacity + count) Array.Resize(ref _active, _capacity + count);
+        if (_runs.Length < _capacity + count) Array.Resize(ref _runs, _capacity + count);
+        Array.Resize(ref _runOfSlot, _capacity + count);
         for (int i = 0; i < count; i++)
         {
-            var s = new TweenState { Engine = this, InPool = true };
+            int slot = _capacity + i;
+            _runOfSlot[slot] = -1;
+            var s = new TweenState { Engine = this, InPool = true, Slot = slot };
             s.Reset();
             _free[_freeCount++] = s;
         }
@@ -281,6 +332,7 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         s.Reset();
         s.InPool = true;
         s.Id = 0;
+        _runOfSlot[s.Slot] = -1;
         _free[_freeCount++] = s;
     }
 
@@ -328,22 +380,53 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         return false;
     }
 
+    /// <summary>Drops the entries of dead tweens (their records go back to the pool) and of tweens now
+    /// owned by a sequence, keeping the order of the rest.</summary>
     private void Compact()
     {
+        _compact = false;
         int w = 0;
-        for (int i = 0; i < _activeCount; i++)
+        for (int i = 0; i < _runCount; i++)
         {
-            var s = _active[i];
-            if (s.InPool || s.Parent != null) continue; // gone, or now owned by a sequence
-            if (s.Dead)
+            ref var run = ref _runs[i];
+            var s = run.Record;
+            if ((run.Flags & RunFlags.Gone) != 0 || s.InPool || s.Parent != null || s.Dead)
             {
-                Release(s);
+                // Gone, or now owned by a sequence (whose entry went when it moved in).
+                if (_runOfSlot[s.Slot] == i) _runOfSlot[s.Slot] = -1;
+                if (s.Dead && s.Parent == null) Release(s);
                 continue;
             }
-            _active[w++] = s;
+            if (w != i)
+            {
+                _runs[w] = run;
+                _runOfSlot[s.Slot] = w;
+            }
+            w++;
         }
-        Array.Clear(_active, w, _activeCount - w);
-        _activeCount = w;
+        Array.Clear(_runs, w, _runCount - w);
+        _runCount = w;
+    }
+
+    /// <summary>The entry of a top-level record, or -1.</summary>
+    private int RunIndexOf(TweenState s)
+    {
+        int i = _runOfSlot[s.Slot];
+        return i >= 0 && i < _runCount && ReferenceEquals(_runs[i].Record, s) ? i : -1;
+    }
+
+    /// <summary>Takes the clock back from a hot entry, before the record is read for its time or changed.</summary>
+    internal void Cool(TweenState s)
+    {
+        int i = RunIndexOf(s);
+        if (i >= 0 && (_runs[i].Flags & RunFlags.Hot) != 0) _runs[i].Cool();
+    }
+
+    /// <summary>The tween's clock (delay included), wherever it is kept now.</summary>
+    internal double TimeOf(TweenState s)
+    {
+        int i = RunIndexOf(s);
+        return i >= 0 && (_runs[i].Flags & RunFlags.Hot) != 0 ? _runs[i].Time : s.Time;
     }
 
     // ---- evaluation -------------------------------------------------------------------------
@@ -604,6 +687,7 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         if (child.Kind == TweenKind.Sequence) LockSequence(child);
         child.Parent = seq;
         child.Paused = false;
+        _compact = true; // its entry in the top-level list goes
         time = Math.Max(0f, time);
         float length = (float)child.TotalDuration;
         ref var item = ref AddItem(seq);
@@ -832,6 +916,7 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     internal void Kill(TweenState s, bool complete)
     {
         if (s.Dead) return;
+        Cool(s);
         if (complete && !s.Completed)
         {
             int version = s.Version;
@@ -860,6 +945,9 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         s.Id = 0;
         s.Version++;
         _live--;
+        _compact = true;
+        int run = RunIndexOf(s);
+        if (run >= 0) _runs[run].Flags = RunFlags.Gone;
         if (s.Kind == TweenKind.Sequence)
         {
             var items = s.Items;
@@ -872,6 +960,7 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     internal void Restart(TweenState s)
     {
         if (s.Dead || s.Parent != null) return;
+        Cool(s);
         s.Version++;
         s.Paused = false;
         if (s.Started) Rewind(s);

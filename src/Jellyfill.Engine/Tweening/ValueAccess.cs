@@ -11,6 +11,12 @@ namespace Jellyfill.Engine.Tweening;
 /// </summary>
 internal abstract class ValueAccess
 {
+    /// <summary>How the step's dense path writes this value without a virtual call
+    /// (<see cref="ValueWrite.Virtual"/>: only through <see cref="Set"/>).</summary>
+    public readonly ValueWrite Write;
+
+    protected ValueAccess(ValueWrite write) => Write = write;
+
     public abstract Vector4 Get(TweenState s);
     public abstract void Set(TweenState s, Vector4 v);
 
@@ -28,6 +34,7 @@ internal abstract class ValueAccess
 internal sealed class PositionAccess : ValueAccess
 {
     public static readonly PositionAccess Instance = new();
+    private PositionAccess() : base(ValueWrite.Position) { }
     public override Vector4 Get(TweenState s) => Pack(T(s).Position);
     public override void Set(TweenState s, Vector4 v) => T(s).Position = V3(v);
 }
@@ -35,6 +42,7 @@ internal sealed class PositionAccess : ValueAccess
 internal sealed class LocalPositionAccess : ValueAccess
 {
     public static readonly LocalPositionAccess Instance = new();
+    private LocalPositionAccess() : base(ValueWrite.LocalPosition) { }
     public override Vector4 Get(TweenState s) => Pack(T(s).LocalPosition);
     public override void Set(TweenState s, Vector4 v) => T(s).LocalPosition = V3(v);
 }
@@ -42,12 +50,12 @@ internal sealed class LocalPositionAccess : ValueAccess
 /// <summary>The Y of another accessor's vector (a position's height), the other axes left as they are.</summary>
 internal sealed class YAccess : ValueAccess
 {
-    public static readonly YAccess PositionY = new(PositionAccess.Instance);
-    public static readonly YAccess LocalPositionY = new(LocalPositionAccess.Instance);
+    public static readonly YAccess PositionY = new(PositionAccess.Instance, ValueWrite.PositionY);
+    public static readonly YAccess LocalPositionY = new(LocalPositionAccess.Instance, ValueWrite.LocalPositionY);
 
     private readonly ValueAccess _vector;
 
-    private YAccess(ValueAccess vector) => _vector = vector;
+    private YAccess(ValueAccess vector, ValueWrite write) : base(write) => _vector = vector;
 
     public override Vector4 Get(TweenState s) => new(_vector.Get(s).Y, 0f, 0f, 0f);
 
@@ -62,6 +70,7 @@ internal sealed class YAccess : ValueAccess
 internal sealed class LocalScaleAccess : ValueAccess
 {
     public static readonly LocalScaleAccess Instance = new();
+    private LocalScaleAccess() : base(ValueWrite.LocalScale) { }
     public override Vector4 Get(TweenState s) => Pack(T(s).LocalScale);
     public override void Set(TweenState s, Vector4 v) => T(s).LocalScale = V3(v);
 }
@@ -69,6 +78,7 @@ internal sealed class LocalScaleAccess : ValueAccess
 internal sealed class RotationAccess : ValueAccess
 {
     public static readonly RotationAccess Instance = new();
+    private RotationAccess() : base(ValueWrite.Virtual) { }
     public override Vector4 Get(TweenState s) => Pack(T(s).Rotation);
     public override void Set(TweenState s, Vector4 v) => T(s).Rotation = Q(v);
 }
@@ -76,6 +86,7 @@ internal sealed class RotationAccess : ValueAccess
 internal sealed class LocalRotationAccess : ValueAccess
 {
     public static readonly LocalRotationAccess Instance = new();
+    private LocalRotationAccess() : base(ValueWrite.Virtual) { }
     public override Vector4 Get(TweenState s) => Pack(T(s).LocalRotation);
     public override void Set(TweenState s, Vector4 v) => T(s).LocalRotation = Q(v);
 }
@@ -84,6 +95,7 @@ internal sealed class LocalRotationAccess : ValueAccess
 internal sealed class ClosureFloatAccess : ValueAccess
 {
     public static readonly ClosureFloatAccess Instance = new();
+    private ClosureFloatAccess() : base(ValueWrite.Float) { }
     public override Vector4 Get(TweenState s) => new(((Func<float>)s.Getter!)(), 0f, 0f, 0f);
     public override void Set(TweenState s, Vector4 v) => ((Action<float>)s.Setter!)(v.X);
 }
@@ -92,6 +104,7 @@ internal sealed class ClosureFloatAccess : ValueAccess
 internal sealed class ValueFloatAccess : ValueAccess
 {
     public static readonly ValueFloatAccess Instance = new();
+    private ValueFloatAccess() : base(ValueWrite.Float) { }
     public override Vector4 Get(TweenState s) => s.Start;
     public override void Set(TweenState s, Vector4 v) => ((Action<float>)s.Setter!)(v.X);
 }
@@ -100,6 +113,7 @@ internal sealed class ValueFloatAccess : ValueAccess
 internal sealed class StateValueFloatAccess<TState> : ValueAccess where TState : class
 {
     public static readonly StateValueFloatAccess<TState> Instance = new();
+    private StateValueFloatAccess() : base(ValueWrite.TargetFloat) { }
     public override Vector4 Get(TweenState s) => s.Start;
     public override void Set(TweenState s, Vector4 v) => ((Action<TState, float>)s.Setter!)((TState)s.Subject!, v.X);
 }
@@ -114,12 +128,16 @@ internal static class TargetAccess<TTarget> where TTarget : class
 
     private sealed class FloatAccess : ValueAccess
     {
+        public FloatAccess() : base(ValueWrite.TargetFloat) { }
+
         public override Vector4 Get(TweenState s) => new(((Func<TTarget, float>)s.Getter!)((TTarget)s.Subject!), 0f, 0f, 0f);
         public override void Set(TweenState s, Vector4 v) => ((Action<TTarget, float>)s.Setter!)((TTarget)s.Subject!, v.X);
     }
 
     private sealed class Vector2Access : ValueAccess
     {
+        public Vector2Access() : base(ValueWrite.TargetVector2) { }
+
         public override Vector4 Get(TweenState s)
         {
             var v = ((Func<TTarget, System.Numerics.Vector2>)s.Getter!)((TTarget)s.Subject!);
@@ -132,13 +150,38 @@ internal static class TargetAccess<TTarget> where TTarget : class
 
     private sealed class Vector3Access : ValueAccess
     {
+        public Vector3Access() : base(ValueWrite.TargetVector3) { }
+
         public override Vector4 Get(TweenState s) => Pack(((Func<TTarget, System.Numerics.Vector3>)s.Getter!)((TTarget)s.Subject!));
         public override void Set(TweenState s, Vector4 v) => ((Action<TTarget, System.Numerics.Vector3>)s.Setter!)((TTarget)s.Subject!, V3(v));
     }
 
     private sealed class ColorAccess : ValueAccess
     {
+        public ColorAccess() : base(ValueWrite.TargetColor) { }
+
         public override Vector4 Get(TweenState s) => Pack(((Func<TTarget, Core.Color>)s.Getter!)((TTarget)s.Subject!));
         public override void Set(TweenState s, Vector4 v) => ((Action<TTarget, Core.Color>)s.Setter!)((TTarget)s.Subject!, C(v));
     }
+}
+
+/// <summary>The ways the step writes a value directly (see <see cref="TweenRun"/>).</summary>
+internal enum ValueWrite : byte
+{
+    /// <summary>Only through the accessor's virtual <see cref="ValueAccess.Set"/>.</summary>
+    Virtual,
+    /// <summary>Nothing to write (a delay).</summary>
+    None,
+    Position,
+    LocalPosition,
+    LocalScale,
+    PositionY,
+    LocalPositionY,
+    /// <summary>An <c>Action&lt;T, float&gt;</c> with the subject (a target, or a number tween's state).</summary>
+    TargetFloat,
+    TargetVector2,
+    TargetVector3,
+    TargetColor,
+    /// <summary>An <c>Action&lt;float&gt;</c>.</summary>
+    Float,
 }

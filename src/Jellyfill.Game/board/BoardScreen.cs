@@ -1,5 +1,7 @@
 using Jellyfill.Engine.Core;
 
+namespace Jellyfill.Game.Board;
+
 /// <summary>The screen state as the board sees it. Without a screen state machine (a board fixture)
 /// the board counts as being in play.</summary>
 public static class BoardScreen
@@ -9,8 +11,7 @@ public static class BoardScreen
         get
         {
             var ui = UIManager.Instance;
-            if (ui == null || ui.SceneObject == null || !World.HasCurrent || ui.World != World.Current) return true;
-            return ui.CurrentState == UIState.ActionPhase;
+            return ui == null || ui.CurrentState == UIState.ActionPhase;
         }
     }
 }

@@ -3,6 +3,8 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// Dealing: one click of the deal button drops a batch of new pieces, one per randomly chosen cell
@@ -59,7 +61,7 @@ public partial class Player
         totalDeals++;
         levelDeals++;
         UpdateDealButton(true, false);
-        if (BoardLevel.IsTutorial) onPiecesDealed?.Invoke(this, EventArgs.Empty);
+        if (BoardLevel.IsTutorial) Events.onPiecesDealed?.Invoke(this, EventArgs.Empty);
     }
 
     private void DealOne(GridCell cell, int k, GamePiece.BlockColor? fixedColor, GamePiece.BlockColor active, GamePiece.BlockColor next)
@@ -97,6 +99,7 @@ public partial class Player
         // An empty pool at a draw leaves the template's colour.
 
         piece._placedOn = cell;
+        piece.BeginArrival();
         if (piece.Collider != null) piece.Collider.Enabled = false;
         piece.Transform.SetParent(cell.Transform, true);
         piece.PlayAnim("LiftUp");
@@ -111,9 +114,8 @@ public partial class Player
         float speed = _dealSpeed;
         // The callbacks read the dealer and the cell from the piece: nothing is captured per flight.
         piece._dealtBy = this;
-        piece._dealtOnto = cell;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(piece.Transform);
         seq.AppendInterval(d);
         seq.AppendCallback(this, static player => player.canPress = false);
@@ -129,7 +131,7 @@ public partial class Player
                 player.CheckEnoughJellies();
             }
             BoardFeedback.Haptic(HapticKind.LightImpact);
-            p._dealtOnto.EnableTopPiece(false);
+            p.SettleOnCell(false);
         });
     }
 

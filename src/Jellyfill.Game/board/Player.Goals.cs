@@ -3,6 +3,8 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The jar rotation and the colours in play: taking the level's jars, cells and pieces, moving the
@@ -104,7 +106,7 @@ public partial class Player
     {
         _jarsMoving = true;
         totalDeals = 0;
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         if (first) BringInFirstJars(seq);
         else FinishFilledJar(seq);
@@ -180,7 +182,7 @@ public partial class Player
         if (_goalPoints.Count >= 4)
         {
             filled.JarMoveStart();
-            filled.Transform.TweenPosition(_goalPoints[3].Position, t);
+            LevelSession.Current.Own(filled.Transform.TweenPosition(_goalPoints[3].Position, t));
         }
         filled.InvokeDestrution();
         _goalPieces.RemoveAt(0);
@@ -191,15 +193,15 @@ public partial class Player
             waiting.SceneObject.SetActive(true);
             waiting.JarMoveStart();
             waiting.Transform.Position = _goalPoints[0].Position;
-            waiting.Transform.TweenPosition(_goalPoints[1].Position, t);
+            LevelSession.Current.Own(waiting.Transform.TweenPosition(_goalPoints[1].Position, t));
         }
 
         if (_goalPieces.Count >= 1)
         {
             var jar0 = _goalPieces[0];
             jar0.JarMoveStart();
-            if (_goalPoints.Count >= 3) jar0.Transform.TweenPosition(_goalPoints[2].Position, t);
-            var seq = Tweens.Sequence();
+            if (_goalPoints.Count >= 3) LevelSession.Current.Own(jar0.Transform.TweenPosition(_goalPoints[2].Position, t));
+            var seq = LevelSession.Current.Sequence();
             seq.SetTarget(Transform);
             // Searches wait until the jar stands: 0.3 s after the later of 1 s and its opening.
             seq.AppendInterval(MathF.Max(1f, 0.9f * t) + 0.3f);
@@ -208,7 +210,7 @@ public partial class Player
             seq.OnComplete(jar0, static jar => jar._rotatedBy.JarStands(jar));
         }
 
-        if (BoardLevel.IsTutorial) onJarFIlled?.Invoke(this, EventArgs.Empty);
+        if (BoardLevel.IsTutorial) Events.onJarFIlled?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>The jar moved up after a rotation stands: the searches that waited for it run.</summary>
@@ -263,7 +265,7 @@ public partial class Player
             nextBoosterColor = _activeColors[Rand.Range(0, _activeColors.Count)];
         }
         _colorsChangedArgs.colorIndex = (int)nextBoosterColor;
-        OnColorsChanged?.Invoke(this, _colorsChangedArgs);
+        Events.OnColorsChanged?.Invoke(this, _colorsChangedArgs);
         return nextBoosterColor;
     }
 
@@ -282,13 +284,26 @@ public partial class Player
         // lose a level whose next jar has all its pieces on the board.
         ComputeSavedColors();
         var jar = CurrentJar;
+        var active = savedActiveColor;
+        var next = savedNextActiveColor;
+        if (jar != null && jar.goalContents.Count == 0)
+        {
+            // The jar being filled is complete and closing (a deal can land during its 1.5 s): what is
+            // wanted now is the next jar's, and after the last jar nothing is, the level is being won.
+            if (_goalPieces.Count < 2) return;
+            jar = _goalPieces[1];
+            int a = jar.GetActiveColor();
+            if (a != -1) active = jar.goalContents[a]._colorHolder;
+            int n = jar.GetNextActiveColor(active);
+            if (n != -1) next = jar.goalContents[n]._colorHolder;
+        }
         bool twoLeft = jar != null && jar.goalContents.Count >= 2;
         bool anyColor = jar != null && jar._multiColor;
         int wanted = 0;
         for (int i = 0; i < _playingPieces.Count; i++)
         {
             var c = _playingPieces[i].thisColor;
-            if (c == savedActiveColor || (twoLeft && c == savedNextActiveColor) || anyColor) wanted++;
+            if (c == active || (twoLeft && c == next) || anyColor) wanted++;
         }
         if (wanted >= 3) return;
         PlayerJarFail();
@@ -317,6 +332,7 @@ public partial class Player
             return;
         }
         piece._placedOn = cell;
+        piece.BeginArrival();
         piece.thisColor = color;
         if (piece.Collider != null) piece.Collider.Enabled = false;
         piece.Transform.SetParent(cell.Transform, true);
@@ -331,16 +347,15 @@ public partial class Player
         var scale = cell.Transform.LocalScale;
         float speed = _dealSpeed;
         piece._dealtBy = this;
-        piece._dealtOnto = cell;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(piece.Transform);
         seq.Append(piece.Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), speed));
         seq.Join(piece.Transform.TweenPath(_dealPath, speed, PathType.CatmullRom, 10));
         seq.InsertCallback(0.85f * speed, piece, DealtPieceBumps);
         seq.OnComplete(piece, static p =>
         {
-            p._dealtOnto.EnableTopPiece(false);
+            p.SettleOnCell(false);
             BoardFeedback.Haptic(HapticKind.LightImpact);
             if (!BoardLevel.LevelEnded) p._dealtBy.canPress = true;
         });

@@ -2,6 +2,8 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
 using Zarnik.ZarnikSDK;
+using Jellyfill.Game.Flow;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// Drives the life of the game scene: owns the saved progress (read and written through the
@@ -18,7 +20,7 @@ public class GameManager : Component
     internal LevelsContainer _levelsContainer;
     internal int _coinsAddByLvl = 50;
 
-    public static GameManager Instance;
+    public static GameManager Instance => Registry.Get<GameManager>();
 
     /// <summary>The placed level instance, or none.</summary>
     public Level CurLevel { get; private set; }
@@ -52,7 +54,7 @@ public class GameManager : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         CurLevel = null;
         SavedProgressRules.Check();
         _nextLevelAction = NextLevel;
@@ -73,13 +75,9 @@ public class GameManager : Component
 
     public void StartLevel(bool initCameraLocation, bool initCamera, UIState nextState)
     {
-        // A full-tray loss that skipped the lose screen (level transitions off) never had its
-        // reason cleared by that screen; a fresh level has lost nothing yet.
-        UILoseScreen._noSpace = false;
-        // A level replaced during the board's start wait (a restart, a level jump) must not have
-        // its first jars brought in later over the new level: the new one starts the board itself.
-        var player = Player.Instance;
-        if (player != null) player.CancelInvoke(nameof(Player.InvokedInit));
+        // The level placed now gets a session of its own: the one of the level it replaces ends,
+        // with its tweens, its delayed calls (the board's start wait among them) and its flags.
+        LevelSession.Begin();
         var template = _levelsContainer != null ? _levelsContainer.GetLevelPrefab(LevelNum) : null;
         if (template != null) InstantiateLevel(template);
         else
@@ -181,7 +179,6 @@ public class GameManager : Component
         player._playingCells.Clear();
         _restarted = true;
         DestroyCurrentLevel();
-        Tweens.KillAll(false);
         StartLevel(false, true, UIState.ActionPhase);
     }
 

@@ -6,6 +6,8 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// One placed level: its cells and stacks, its jars in fill order, its goal counters, camera anchors
@@ -17,7 +19,7 @@ using Jellyfill.Engine.Tweening;
 public class Level : Component
 {
     /// <summary>The level that woke last.</summary>
-    public static Level Instance;
+    public static Level Instance => Registry.Get<Level>();
 
     public int maxDealAmnt;
     public int currentColorDealInterval;
@@ -43,6 +45,8 @@ public class Level : Component
     public bool CompleteWithVictory { get; set; }
 
     internal MovesTracker _movesTracker;
+    /// <summary>Set on levels whose data counts each tap as a move.</summary>
+    internal MoveCountingTaps _moveCounter;
     internal bool _levelEnded;
     internal bool _hideBoosters;
     internal bool _isTutorial;
@@ -64,6 +68,9 @@ public class Level : Component
     public int LevelTotalScore => _totalGoalScore;
     public bool LevelEnded => _levelEnded;
 
+    /// <summary>The level counts moves and has none left: the board refuses taps.</summary>
+    public bool OutOfMoves => _moveCounter != null && !_moveCounter.MoveLeft;
+
     /// <summary>True once the intro has handed cells and pieces to the board.</summary>
     public bool IntroFinished { get; private set; }
 
@@ -72,7 +79,7 @@ public class Level : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         _movesTracker = MovesTracker.Instance;
         Transform.LocalScale = Vector3.Zero;
         currentColorDealInterval += 1;
@@ -100,7 +107,7 @@ public class Level : Component
         }
         else _anchorHolder = null;
 
-        var intro = Tweens.Sequence();
+        var intro = LevelSession.Current.Sequence();
         intro.Append(Transform.TweenScale(Vector3.One, 1f));
         intro.OnComplete(OnIntroComplete);
         // A level replaced during its intro must not hand its dead cells to the board.
@@ -211,7 +218,16 @@ public class Level : Component
 
     private void ScheduleLoseScreen() => Invoke(nameof(ShowLoseScreen), SettingsFacade.Instance.JuiceSettings.LoseScreen.ScreenDelay);
 
-    public void ShowEndGameScreen(bool win, bool withoutTransition) => GameManager.Instance.OnLevelFinished(win, withoutTransition);
+    /// <summary>
+    /// Hands the result to the game manager, unless the level was left meanwhile (a save reset or a
+    /// level jump during its victory or defeat sequence): its result would book a reward and a level
+    /// number into the progress that replaced it.
+    /// </summary>
+    public void ShowEndGameScreen(bool win, bool withoutTransition)
+    {
+        if (IsDestroyed || _leavingFor != null) return;
+        GameManager.Instance.OnLevelFinished(win, withoutTransition);
+    }
 
     public void ShowLoseScreen() => ShowEndGameScreen(false, false);
 

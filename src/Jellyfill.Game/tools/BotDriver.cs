@@ -3,6 +3,7 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Game.Tools;
 

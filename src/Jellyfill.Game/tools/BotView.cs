@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Game.Tools;
 

@@ -149,8 +149,8 @@ public static class ContentMutator
         var sb = new StringBuilder(json);
         if (random == null)
         {
-            // The first closing brace or bracket becomes something else: always a syntax error.
-            int at = json.IndexOfAny(new[] { '}', ']' });
+            // The file's last closing brace (the root object's) becomes something else: a syntax error.
+            int at = json.LastIndexOf('}');
             sb[at < 0 ? 0 : at] = '#';
             return sb.ToString();
         }

@@ -7,8 +7,11 @@ public sealed class FuzzOutcome
     public bool Played;
     /// <summary>The first exception logged or thrown, or null.</summary>
     public string Crash;
-    /// <summary>A warning or error named the damaged file.</summary>
+    /// <summary>A warning or error of the game named the damaged file.</summary>
     public bool Reported;
+    /// <summary>The content check (the validator's settings check) named it: for a settings file the
+    /// game reads only when a feature is used (the backend session, the upgrades), not in a short play.</summary>
+    public bool CheckReported;
     /// <summary>Why <see cref="Played"/> is false.</summary>
     public string Why;
     public int Taps;

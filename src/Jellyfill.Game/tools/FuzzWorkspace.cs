@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Tools;
@@ -71,6 +71,9 @@ public sealed class FuzzWorkspace : System.IDisposable
             if (isStore) File.WriteAllText(Path.Combine(dataDir, StoreFile), damaged);
             else File.WriteAllText(contentFile, damaged);
             Play(file, dataDir, seed, playSeconds, outcome);
+            if (!outcome.Reported && !isStore)
+                foreach (var problem in SettingsCheck.CheckAll(ContentDir))
+                    if (problem.File == file && !problem.IsWarning) outcome.CheckReported = true;
         }
         catch (System.Exception e)
         {
@@ -102,15 +105,13 @@ public sealed class FuzzWorkspace : System.IDisposable
         else outcome.Why = "no level was placed";
 
         var name = file == StoreFile ? Path.Combine(dataDir, StoreFile) : file;
-        foreach (var line in app.Log)
+        var lines = app.Log;
+        int from = 0;
+        outcome.Crash = LevelBotRunner.FirstException(lines, ref from);
+        foreach (var line in lines)
         {
             if (line.Level == LogLevel.Info) continue;
             outcome.Problems.Add(line.Text);
-            if (outcome.Crash == null && line.Level == LogLevel.Error && line.Text.StartsWith("Exception in ", System.StringComparison.Ordinal))
-            {
-                int end = line.Text.IndexOf('\n');
-                outcome.Crash = end > 0 ? line.Text.Substring(0, end) : line.Text;
-            }
             if (!outcome.Reported && line.Text.Contains(name, System.StringComparison.Ordinal))
             {
                 outcome.Reported = true;

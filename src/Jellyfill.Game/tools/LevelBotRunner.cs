@@ -1,9 +1,9 @@
 using System.Collections.Generic;
 using System.IO;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
-using Jellyfill.Game.Scenes;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Game.Tools;
 
@@ -31,7 +31,10 @@ public static class LevelBotRunner
     /// <summary>Longest a run may take, in game seconds.</summary>
     public const float DefaultMaxSeconds = 900f;
 
-    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds, TextWriter trace = null)
+    /// <param name="levelNumber">The level number the template is played as (a tutorial's place in the
+    /// catalogue, so boosters unlock as they do for a player); above 0 the bot presses start.</param>
+    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds,
+        TextWriter trace = null, int levelNumber = 0)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "jellyfill-bot", System.Guid.NewGuid().ToString("N"));
         var result = new BotRunResult();
@@ -53,9 +56,13 @@ public static class LevelBotRunner
                 result.Failure = "the game scene has no game manager with a level catalogue";
                 return result;
             }
-            // Before the first frame: the manager places level 0 when it starts, and that is now this template.
-            catalogue.Setup(new List<LevelTemplate> { template }, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
-            Prefs.SetInt(GameManager.LevelKey, 0);
+            // Before the first frame: the manager places the level of the saved number when it starts, and
+            // that is now this template.
+            levelNumber = Math.Max(0, levelNumber);
+            var placed = new List<LevelTemplate>();
+            for (int i = 0; i <= levelNumber; i++) placed.Add(template);
+            catalogue.Setup(placed, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
+            Prefs.SetInt(GameManager.LevelKey, levelNumber);
 
             var bot = new BotPlayer();
             Play(app, bot, maxSeconds, result, trace);
@@ -77,19 +84,40 @@ public static class LevelBotRunner
         return result;
     }
 
+    /// <summary>The first line of the first exception logged from <paramref name="from"/> on, or null.</summary>
+    internal static string FirstException(IReadOnlyList<LogLine> lines, ref int from)
+    {
+        for (; from < lines.Count; from++)
+        {
+            var text = lines[from].Text;
+            if (lines[from].Level != LogLevel.Error || !text.StartsWith("Exception in ", System.StringComparison.Ordinal)) continue;
+            int end = text.IndexOf('\n');
+            return end > 0 ? text.Substring(0, end) : text;
+        }
+        return null;
+    }
+
     private static void Play(Harness app, BotPlayer bot, float maxSeconds, BotRunResult result, TextWriter trace)
     {
         int logRead = 0;
+        var buttons = new List<Jellyfill.Engine.UI.Button>();
         while (true)
         {
             // A level the game cannot build or run is reported as such, not as a run that timed out.
-            for (; logRead < app.Log.Count; logRead++)
+            if (app.LogCount != logRead && FirstException(app.Log, ref logRead) is { } failure)
             {
-                var line = app.Log[logRead];
-                if (line.Level != LogLevel.Error || !line.Text.StartsWith("Exception in ", System.StringComparison.Ordinal)) continue;
-                int end = line.Text.IndexOf('\n');
-                result.Failure = end > 0 ? line.Text.Substring(0, end) : line.Text;
+                result.Failure = failure;
                 return;
+            }
+            // A level past the first opens on the start screen: press start, as a player would.
+            var ui = UIManager.Instance;
+            var level = BoardLevel.Current;
+            if (ui != null && ui.CurrentState == UIState.Start && level != null && level.IntroFinished)
+            {
+                var start = ScreenButtons.PressableFor(UIState.Start, app.World, buttons);
+                if (start != null) app.Click(start);
+                else app.RunFrames(1);
+                continue;
             }
             var outcome = bot.Outcome();
             if (outcome != BotOutcome.Playing)

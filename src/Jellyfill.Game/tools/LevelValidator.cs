@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
+using Jellyfill.Game.Board;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Tools;
@@ -79,6 +80,11 @@ public static class LevelValidator
             if (problem.IsWarning) Emit(report, output, "warning: " + problem);
             else EmitError(report, output, problem);
         }
+        foreach (var problem in BoosterContentCheck.Problems(contentDir, catalogue))
+        {
+            report.DataErrors++;
+            Emit(report, output, "error: " + problem);
+        }
 
         foreach (var entry in entries)
         {
@@ -96,7 +102,7 @@ public static class LevelValidator
                 Emit(report, output, $"{Path.GetFileNameWithoutExtension(entry.File),-14} {entry.Data.name,-18} data ok");
                 continue;
             }
-            var line = PlayLevel(new LevelTemplate(entry.Data, entry.File), options, contentDir, output, out bool neverWon);
+            var line = PlayLevel(new LevelTemplate(entry.Data, entry.File), options, contentDir, output, TutorialNumber(catalogue, entry.File), out bool neverWon);
             if (neverWon) report.Unwinnable++;
             Emit(report, output, line);
         }
@@ -105,7 +111,15 @@ public static class LevelValidator
         return report;
     }
 
-    private static string PlayLevel(LevelTemplate template, LevelValidationOptions options, string contentDir, TextWriter output, out bool neverWon)
+    /// <summary>A tutorial's level number (its place in the catalogue), 0 for every other level.</summary>
+    private static int TutorialNumber(CatalogueContent catalogue, string file)
+    {
+        for (int i = 0; i < catalogue.Tutorials.Count; i++)
+            if (catalogue.Tutorials[i].SourceFile == file) return i;
+        return 0;
+    }
+
+    private static string PlayLevel(LevelTemplate template, LevelValidationOptions options, string contentDir, TextWriter output, int levelNumber, out bool neverWon)
     {
         int wins = 0, taps = 0, deals = 0;
         float seconds = 0f;
@@ -113,7 +127,7 @@ public static class LevelValidator
         string failure = null;
         for (int seed = 1; seed <= options.Seeds; seed++)
         {
-            var run = LevelBotRunner.Play(template, seed, contentDir, options.FrameTime, LevelBotRunner.DefaultMaxSeconds, options.Trace ? output : null);
+            var run = LevelBotRunner.Play(template, seed, contentDir, options.FrameTime, LevelBotRunner.DefaultMaxSeconds, options.Trace ? output : null, levelNumber);
             if (run.Failure != null)
             {
                 failure = run.Failure;

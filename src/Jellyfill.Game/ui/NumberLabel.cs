@@ -1,3 +1,5 @@
+namespace Jellyfill.Game.UI;
+
 /// <summary>
 /// A label made of a text and a number ("Level 7", "+50") that keeps its last text: showing it
 /// again with the same parts (every level start, every win screen) reuses that text instead of

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Jellyfill.Game.UI;
+
 /// <summary>
 /// The texts of the numbers the board and the HUD show (jar counts, moves, coins, goal scores,
 /// deals left), each made the first time it is shown and kept, so a counter that changes in play

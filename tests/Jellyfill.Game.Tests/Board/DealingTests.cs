@@ -1,4 +1,4 @@
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using static GamePiece.BlockColor;
 
 namespace Jellyfill.Game.Tests.Board;

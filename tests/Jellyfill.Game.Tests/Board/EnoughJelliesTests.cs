@@ -24,4 +24,30 @@ public class EnoughJelliesTests
         Assert.Equal(lost, game.Player._blockTaps);
         Assert.Equal(BLUE, game.Player.savedActiveColor);
     }
+
+    [Fact]
+    public void The_last_deal_landing_while_a_filled_jar_closes_counts_the_next_jar_pieces()
+    {
+        var data = TestLevels.Row(new[] { RED, RED, RED, BLUE, BLUE, BLUE }, TestLevels.Jar((RED, 3)), TestLevels.Jar((BLUE, 3)));
+        data.tuning._dealsLimit = 1;
+        data.tuning.maxDealAmnt = 1;
+        using var game = BoardGame.Start(data);
+        var red = game.Player.CurrentJar;
+        for (int i = 0; i < 3; i++) game.TapTop(i, 0);
+        Assert.True(game.App.RunUntil(() => red.goalContents.Count == 0, 4f), "the red jar never filled");
+
+        // The only deal, made while the red jar closes: its piece lands before the blue jar moves up.
+        game.App.Tap(game.Player._dealButton.SceneObject);
+        Assert.Equal(1, game.Player.levelDeals);
+        var dealt = game.Player._playingPieces[^1];
+        Assert.True(game.App.RunUntil(() => !dealt.Arriving, 2f));
+        Assert.Same(red, game.Player.CurrentJar);
+        Assert.False(game.Level.LevelEnded);
+
+        Assert.True(game.App.RunUntil(() => game.Ready, 6f), "the blue jar never stood");
+        for (int i = 3; i < 6; i++) game.TapTop(i, 0);
+        Assert.True(game.App.RunUntil(() => game.Level.LevelEnded, 8f));
+        Assert.True(game.Level.CompleteWithVictory);
+    }
 }
+

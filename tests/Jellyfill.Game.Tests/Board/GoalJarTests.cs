@@ -1,5 +1,5 @@
 using Jellyfill.Engine.Rendering;
-using Jellyfill.Game.Scenes.Board;
+using Jellyfill.Game.Board;
 using static GamePiece.BlockColor;
 
 namespace Jellyfill.Game.Tests.Board;

@@ -85,50 +85,29 @@ public class MovesTrackerTests
     }
 
     [Theory]
-    [InlineData(3, false)] // the third tap fills the only jar: a win, not out of moves
-    [InlineData(2, true)]
-    public void In_a_level_that_counts_moves_each_tap_is_a_move(int moves, bool lost)
+    [InlineData(new[] { RED, RED, RED }, 3, true, 0)] // the third move fills the only jar: a win, not out of moves
+    [InlineData(new[] { BLUE, GREEN, YELLOW, RED, RED, RED }, 3, false, 3)] // taps four to six are refused
+    public void Fast_taps_each_count_as_a_move_and_a_tap_past_the_limit_is_refused(GamePiece.BlockColor[] pieces, int moves, bool won, int leftOnBoard)
     {
-        var data = TestLevels.Row(new[] { RED, RED, RED }, TestLevels.Jar((RED, 3)));
+        var data = TestLevels.Row(pieces, TestLevels.Jar((RED, 3)));
         data.countsMoves = true;
         data.tuning._moves = moves;
         data.tuning._movesEnabled = true;
         using var game = BoardGame.Start(data);
 
-        for (int i = 0; i < 3 && !game.Level.LevelEnded; i++)
+        // One tap every quarter second: the board never settles between them.
+        for (int i = 0; i < pieces.Length && !game.Level.LevelEnded; i++)
         {
             game.TapTop(i, 0);
-            game.App.RunUntil(() => game.Level.LevelEnded || game.Player.IsBoardSettled, 4f);
+            if (i < moves) Assert.Equal(moves - i - 1, MovesTracker.Instance.MovesLeft);
+            game.App.RunSeconds(0.25f);
         }
-        Assert.True(game.App.RunUntil(() => game.Level.LevelEnded, 6f));
+        Assert.True(game.App.RunUntil(() => game.Level.LevelEnded, 8f));
 
-        Assert.Equal(!lost, game.Level.CompleteWithVictory);
-        if (lost) Assert.Equal(0, MovesTracker.Instance.MovesLeft);
-        else Assert.True(MovesTracker.Instance.MovesLeft >= 0);
-    }
-
-    [Fact]
-    public void Taps_made_in_quick_succession_are_each_counted_once_the_board_settles()
-    {
-        var data = TestLevels.Row(new[] { BLUE, GREEN, YELLOW, BLUE }, TestLevels.Jar((RED, 3)));
-        data.countsMoves = true;
-        data.tuning._moves = 9;
-        data.tuning._movesEnabled = true;
-        using var game = BoardGame.Start(data);
-
-        // Two taps while the first piece is still flying: both wait for the board to settle.
-        game.TapTop(0, 0);
-        game.TapTop(1, 0);
-        Assert.Equal(9, MovesTracker.Instance.MovesLeft);
-        game.Settle();
-        game.App.RunFrames(2);
-        Assert.Equal(7, MovesTracker.Instance.MovesLeft);
-
-        // A tap long after the last count is still counted.
-        game.App.RunSeconds(1f);
-        game.TapTop(2, 0);
-        game.Settle();
-        game.App.RunFrames(2);
-        Assert.Equal(6, MovesTracker.Instance.MovesLeft);
+        Assert.Equal(won, game.Level.CompleteWithVictory);
+        Assert.Equal(0, MovesTracker.Instance.MovesLeft);
+        int onBoard = 0;
+        for (int i = 0; i < pieces.Length; i++) onBoard += game.Cell(i, 0)._placedPieces.Count;
+        Assert.Equal(leftOnBoard, onBoard);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using static GamePiece.BlockColor;
 
 namespace Jellyfill.Game.Tests.Board;
@@ -42,5 +42,44 @@ public class StackTests
         Assert.True(Vector3.Distance(red.Transform.Position, cell.Transform.Position + Vector3.UnitY * cell._pieceHeight) < 1e-3f);
         game.Player.RevertMove(); // nothing left to undo
         Assert.Single(game.Tray.GamePiecesList);
+    }
+
+    [Fact]
+    public void A_piece_dealt_onto_a_stack_is_tappable_only_once_it_landed_and_rests_at_the_height_of_its_index()
+    {
+        var data = TestLevels.Row(new[] { BLUE }, TestLevels.Jar((RED, 3)));
+        data.cells[0]._maxHeight = 4;
+        data.cells[0].stack.Add(new StackPieceData { color = GREEN });
+        data.tuning._dealsLimit = 3;
+        data.tuning.maxDealAmnt = 1;
+        using var game = BoardGame.Start(data);
+        var cell = game.Cell(0, 0);
+        var player = game.Player;
+
+        game.App.Tap(player._dealButton.SceneObject);
+        var dealt = player._playingPieces[^1];
+        Assert.Same(dealt, cell.TopPiece);
+        // The old top is tapped away before the dealt piece lands: the dealt one stays untappable in the air.
+        var oldTop = cell._placedPieces[1];
+        game.App.Tap(oldTop.SceneObject);
+        Assert.True(oldTop.removed);
+        bool tappableInFlight = false;
+        Assert.True(game.App.RunUntil(() =>
+        {
+            tappableInFlight |= dealt.Arriving && dealt.Collider.Enabled;
+            return !dealt.Arriving;
+        }, 2f), "the dealt piece never landed");
+        Assert.False(tappableInFlight);
+        Assert.True(dealt.Collider.Enabled);
+        Assert.Equal(new[] { BLUE, dealt.thisColor }, cell._placedPieces.Select(p => p.thisColor).ToArray());
+        Assert.Equal(cell._pieceHeight * 1, dealt.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0f, cell._placedPieces[0].Transform.LocalPosition.Y, 3);
+
+        // The next deal stacks on top of it, one piece height higher: no overlap.
+        game.App.Tap(player._dealButton.SceneObject);
+        var second = player._playingPieces[^1];
+        Assert.True(game.App.RunUntil(() => second.Collider.Enabled, 2f));
+        Assert.Equal(cell._pieceHeight * 2, second.Transform.LocalPosition.Y, 3);
+        Assert.False(dealt.Collider.Enabled);
     }
 }

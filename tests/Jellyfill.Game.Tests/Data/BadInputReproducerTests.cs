@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Game.Tools;
 
 namespace Jellyfill.Game.Tests.Data;

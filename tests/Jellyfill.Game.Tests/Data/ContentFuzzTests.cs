@@ -49,6 +49,8 @@ public sealed class ContentFuzzTests : IClassFixture<FuzzContent>
 
         Assert.Null(outcome.Crash);
         Assert.True(outcome.Played, $"{file} with {kind}: {outcome.Why}");
-        if (!ContentMutator.MayStayValid(kind)) Assert.True(outcome.Reported, $"{file} with {kind}: no warning or error named the file");
+        // Some files have no place for some damage (no number to make huge): nothing to report then.
+        if (!ContentMutator.MayStayValid(kind) && damaged != _workspace.Original(file))
+            Assert.True(outcome.Reported || outcome.CheckReported, $"{file} with {kind}: no warning or error named the file");
     }
 }

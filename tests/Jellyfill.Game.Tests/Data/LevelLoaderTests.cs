@@ -1,4 +1,4 @@
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 
 namespace Jellyfill.Game.Tests.Data;
 

@@ -1,4 +1,4 @@
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game.Tools;
 

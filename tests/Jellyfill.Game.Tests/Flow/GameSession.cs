@@ -1,5 +1,8 @@
-using System.Text.Json;
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Services;
+using Jellyfill.Game.Services.Analytics;
+using Jellyfill.Game.Services.Attribution;
+using Jellyfill.Game.Services.GameStats;
 using Zarnik.ZarnikSDK;
 
 namespace Jellyfill.Game.Tests.Flow;
@@ -7,7 +10,7 @@ namespace Jellyfill.Game.Tests.Flow;
 /// <summary>
 /// The real game running headless in its own data folder: boots (or starts at the game scene),
 /// lets tests seed the store before the game reads it, waits for the flow to reach a point, and
-/// reads the analytics events the SDK seam wrote.
+/// reads the events the services put in the outbox.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -16,8 +19,11 @@ internal sealed class GameSession : IDisposable
 
     private GameSession(string? startScene, Action? seedStore)
     {
-        App = GameApp.CreateHeadless(new GameAppOptions { DataDir = DataDir, Seed = 5, StartScene = startScene, WriteLogFile = false });
+        App = GameApp.CreateHeadless(new GameAppOptions { DataDir = DataDir, Seed = 5, StartScene = startScene, Region = "US", WriteLogFile = false });
         seedStore?.Invoke();
+        // Started at the game scene, the game skips the publisher start-up that brings game stats up.
+        var keys = ZarnikSDKSettings.Load();
+        Services.GameStats.Initialize(keys.gameStatsAndroidGameKey, keys.gameStatsAndroidSecretKey);
     }
 
     /// <summary>Boots through the boot scene (loading screen, then the game scene).</summary>
@@ -26,14 +32,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>Starts straight at the game scene.</summary>
     public static GameSession Game(Action? seedStore = null) => new("Game", seedStore);
 
-    public GameManager GM => Current(GameManager.Instance)!;
-    public UIManager UI => Current(UIManager.Instance)!;
-    public Level? Level => GameManager.Instance is { } gm && Live(gm) ? gm.CurLevel : null;
-
-    /// <summary>A singleton of the running world (class-wide singletons outlive a test's world).</summary>
-    public T? Current<T>(T? component) where T : Component => component != null && Live(component) ? component : null;
-
-    private bool Live(Component c) => !c.IsDestroyed && c.SceneObject != null && c.World == App.World;
+    public GameManager GM => GameManager.Instance;
+    public UIManager UI => UIManager.Instance;
+    public Level? Level => GameManager.Instance?.CurLevel;
 
     /// <summary>Runs until the placed level has grown in and handed over its board.</summary>
     public Level WaitForLevel(Level? notThisOne = null)
@@ -59,18 +60,31 @@ internal sealed class GameSession : IDisposable
     public void RunUntilState(UIState state, float seconds = 15f) =>
         Assert.True(App.RunUntil(() => UI.CurrentState == state, seconds), $"the screens never reached {state}");
 
-    /// <summary>Every analytics event written so far, in order.</summary>
-    public List<JsonElement> Analytics()
+    /// <summary>The services of the running game (outbox, attribution, game stats, ...).</summary>
+    public ZarnikServices Services => ZarnikServices.Of(App.World);
+
+    /// <summary>Every event in the outbox so far, in order (waits until the writer has them on disk).</summary>
+    public List<OutboxEvent> Events()
     {
-        var path = Path.Combine(DataDir, ZarnikSDK.AnalyticsFileName);
-        var list = new List<JsonElement>();
-        if (!File.Exists(path)) return list;
-        foreach (var line in File.ReadAllLines(path))
-            if (!string.IsNullOrWhiteSpace(line)) list.Add(JsonDocument.Parse(line).RootElement.Clone());
-        return list;
+        Assert.True(Services.Outbox.Flush(), "the outbox writer did not catch up");
+        var events = EventOutbox.ReadFile(Services.Outbox.FilePath, out _, out _);
+        return events;
     }
 
-    public List<JsonElement> Analytics(string eventName) => Analytics().FindAll(e => e.GetProperty("event").GetString() == eventName);
+    /// <summary>The game's level events by kind: "level_start" and "level_end" (attribution, named by
+    /// their event tokens) and "progression" (game stats).</summary>
+    public List<OutboxEvent> Analytics(string kind)
+    {
+        var settings = ZarnikSDKSettings.Load();
+        (string service, string name) = kind switch
+        {
+            "level_start" => (LocalAttribution.ServiceName, settings.attributionLevelStartEventToken),
+            "level_end" => (LocalAttribution.ServiceName, settings.attributionLevelCompleteEventToken),
+            "progression" => (LocalGameStats.ServiceName, "progression"),
+            _ => throw new ArgumentException(kind),
+        };
+        return Events().FindAll(e => e.Service == service && e.Name == name);
+    }
 
     public void Dispose()
     {

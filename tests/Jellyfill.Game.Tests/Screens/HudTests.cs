@@ -1,7 +1,9 @@
-using Game.Scripts.LevelDesign;
+using System.Numerics;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
-using Jellyfill.Game.Scenes.Board;
-using Jellyfill.Game.Scenes.Screens;
+using Jellyfill.Engine.UI;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.UI;
 using Jellyfill.Game.Tests.Flow;
 
 namespace Jellyfill.Game.Tests.Screens;
@@ -18,7 +20,7 @@ public sealed class HudTests
         Assert.Equal("Level 7", title.titleText.Content);
 
         s.UI.OnStartGameClick();
-        var goals = s.Current(UIGoals.Instance)!;
+        var goals = UIGoals.Instance;
         Assert.Equal("Level 7", goals._levelText.Content);
         Assert.Equal("0/" + s.Level!.LevelTotalScore, goals._goalsLeftText.Content);
     }
@@ -31,7 +33,7 @@ public sealed class HudTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         s.StartPlay();
-        var goals = s.Current(UIGoals.Instance)!;
+        var goals = UIGoals.Instance;
 
         goals.UpdateProgress(current, max);
 
@@ -44,7 +46,7 @@ public sealed class HudTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         var level = s.StartPlay();
-        var goals = s.Current(UIGoals.Instance)!;
+        var goals = UIGoals.Instance;
         int total = level.LevelTotalScore;
         Assert.True(total >= 2, "the fixture level needs two jars");
 
@@ -92,7 +94,7 @@ public sealed class HudTests
     {
         using var s = GameSession.Game(() => GameManager.Coins = 120);
         s.WaitForLevel();
-        var coins = s.Current(UICoins.Instance)!;
+        var coins = UICoins.Instance;
         Assert.Equal("120", coins.ShownText);
 
         coins.ForceUpdateText(5);
@@ -100,4 +102,78 @@ public sealed class HudTests
         coins.UpdateText();
         Assert.Equal("120", coins.ShownText);
     }
+
+    /// <summary>Where an element's entrance leaves it: opacity, anchored position, scale.</summary>
+    private static (float Alpha, Vector2 Position, Vector3 Scale) ShownState(TweenAnimatedUIElement element)
+    {
+        var rect = (RectTransform)element.Transform;
+        float alpha = 1f;
+        var position = rect.AnchoredPosition;
+        var scale = rect.LocalScale;
+        foreach (var animation in element._inAnimations)
+        {
+            switch (animation)
+            {
+                case FadeAnimation fade: alpha = fade._targetAlpha; break;
+                case TranslateAnimation slide: position = new Vector2(slide.RestPosition.X, slide.RestPosition.Y); break;
+                case ScaleAnimation pop: scale = pop.RestScale; break;
+            }
+        }
+        return (alpha, position, scale);
+    }
+
+    private static void AssertAt(string name, (float Alpha, Vector2 Position, Vector3 Scale) expected, TweenAnimatedUIElement element)
+    {
+        var rect = (RectTransform)element.Transform;
+        var actual = (element.SceneObject.GetComponent<CanvasGroup>()!.Alpha, rect.AnchoredPosition, rect.LocalScale);
+        Assert.True(MathF.Abs(actual.Item1 - expected.Alpha) < 1e-3f && Vector2.Distance(actual.Item2, expected.Position) < 0.01f
+            && Vector3.Distance(actual.Item3, expected.Scale) < 1e-3f, $"{name} rests at {actual}, not at {expected}");
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    [InlineData(0.4f)]
+    public void A_restart_within_the_HUD_entrance_leaves_every_element_at_its_shown_state(float after)
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
+        s.WaitForLevel();
+        var elements = new (string, TweenAnimatedUIElement)[]
+        {
+            ("goal panel", s.UI.ElementByType<UIGoals>()), ("restart button", s.UI.ElementByType<RestartButton>()),
+            ("moves badge", s.UI.ElementByType<UIMovesTracker>()),
+        };
+        var shown = elements.Select(e => ShownState(e.Item2)).ToArray();
+
+        s.UI.OnStartGameClick();
+        s.App.RunSeconds(after);
+        Assert.False(Player.Instance._blockTaps);
+        s.GM.Restart();
+        s.App.RunSeconds(1.5f);
+
+        for (int i = 0; i < elements.Length; i++) AssertAt(elements[i].Item1, shown[i], elements[i].Item2);
+    }
+
+    [Fact]
+    public void The_score_text_punches_from_its_resting_scale_after_quick_reports_and_after_a_restart()
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
+        var level = s.StartPlay();
+        var goals = UIGoals.Instance;
+        var text = goals._goalsLeftText.Transform;
+        var rest = goals.ScorePunch.RestScale;
+
+        goals.UpdateProgress(1, 5);
+        s.App.RunFrames(4);
+        goals.UpdateProgress(1, 5);
+        s.App.RunSeconds(1f);
+        Assert.True(Vector3.Distance(rest, text.LocalScale) < 1e-3f, $"after two quick reports the text rests at {text.LocalScale}");
+
+        level.CompleteGoal(1);
+        s.App.RunFrames(4);
+        s.GM.Restart();
+        s.App.RunSeconds(1f);
+        Assert.True(Vector3.Distance(rest, text.LocalScale) < 1e-3f, $"after a restart the text rests at {text.LocalScale}");
+    }
 }
+

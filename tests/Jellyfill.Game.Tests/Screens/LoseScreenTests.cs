@@ -1,5 +1,5 @@
 using Game.Scripts.Cheats;
-using Jellyfill.Game.Scenes.Screens;
+using Jellyfill.Game.UI;
 using Jellyfill.Game.Tests.Flow;
 
 namespace Jellyfill.Game.Tests.Screens;

@@ -10,6 +10,7 @@ public sealed class TweenAnimatedElementTests
     {
         public int Plays;
         public override void Play() => Plays++;
+        public override void Rest() { }
     }
 
     private static (TweenAnimatedUIElement Element, CountingAnimation In, CountingAnimation Out) Element(float hideDelay)

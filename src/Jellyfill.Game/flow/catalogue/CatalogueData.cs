@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Jellyfill.Engine.Core;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>
 /// content/catalogue.json: which level files are played in which order, the palettes and the

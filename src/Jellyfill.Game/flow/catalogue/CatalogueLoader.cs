@@ -4,7 +4,7 @@ using System.IO;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>Everything content/catalogue.json leads to: the playable templates in order, the
 /// palettes and their groups, and every problem met on the way.</summary>

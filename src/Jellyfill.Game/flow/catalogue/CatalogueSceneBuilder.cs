@@ -1,6 +1,7 @@
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Board;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>
 /// Recipe of the catalogue's scene objects: the level catalogue filled from content/catalogue.json

@@ -1,4 +1,4 @@
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>
 /// One problem found in a level file: the file (relative to the content folder), the field

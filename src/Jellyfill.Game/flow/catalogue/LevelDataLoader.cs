@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Jellyfill.Engine.Core;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>What loading one level file gave: the data (null when it could not be read) and the
 /// problems found. A level with errors is skipped by the catalogue; warnings are only reported.</summary>

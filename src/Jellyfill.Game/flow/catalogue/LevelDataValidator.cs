@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>
 /// The rules of a level that span fields (the ranges of single values are declared on
@@ -34,6 +34,7 @@ public static class LevelDataValidator
         CheckGoals(data, result, required, jarsOk);
 
         if (cellsOk && jarsOk && data.tuning != null) CheckCoverage(data, result, reachable, onBoard, required, multiRequired);
+        Jellyfill.Game.Board.TutorialDataValidator.Validate(data, result);
     }
 
     private static void CheckTuning(LevelData data, LevelLoadResult result)

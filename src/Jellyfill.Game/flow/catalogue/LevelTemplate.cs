@@ -1,6 +1,7 @@
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Board;
 
-namespace Game.Scripts.LevelDesign;
+namespace Jellyfill.Game.Flow;
 
 /// <summary>
 /// A level template: the level's name, its parsed data and its <c>_exclude</c> flag, readable

@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using Game.Scripts.LevelDesign;
+using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 
 /// <summary>

@@ -1,92 +1,124 @@
+using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Services;
+using Jellyfill.Game.Services.Attribution;
+using Jellyfill.Game.Services.GameStats;
 
 namespace Zarnik.ZarnikSDK;
 
 /// <summary>
-/// The publisher SDK facade as far as the game calls it: level start, level end and level
-/// progression events. This is the local seam until the full service layer arrives: every call
-/// is written to the engine log and appended as one JSON line to "analytics.jsonl" in the app
-/// data folder, so the events are observable by tools and tests. The attribution and
-/// game-analytics back ends plug in behind these three operations later.
+/// The publisher layer's facade, called on the main thread: level-start and level-end events to
+/// attribution (with the ad counters of the level), progression events to game stats, custom events,
+/// the consent event, and the rate-us dialog. It never throws to the game and reports nothing back;
+/// it does not check tokens or service flags (an empty token reaches attribution, which rejects it).
+/// Its state lives with the running world (<see cref="ZarnikServices"/>).
 /// </summary>
 public static class ZarnikSDK
 {
     public const string Version = "1.3.5";
-    public const string AnalyticsFileName = "analytics.jsonl";
+
+    /// <summary>Seconds of play while the app has focus (the session counter adds to it).</summary>
+    public static float currentPlayTime
+    {
+        get => ZarnikServices.Current.CurrentPlayTime;
+        set => ZarnikServices.Current.CurrentPlayTime = value;
+    }
 
     /// <summary>Local time of the last level-start event; the minimum date-time before the first one.</summary>
-    public static DateTime levelStartDateTime = DateTime.MinValue;
-
-    /// <summary>Level-start attribution event with the one-based level number as text.</summary>
-    public static void SendLevelDataStartEvent(string leveNumberStart)
+    public static DateTime levelStartDateTime
     {
-        levelStartDateTime = DateTime.Now;
-        Log.Info($"ZarnikSDK: level start event, level_number_start={leveNumberStart}");
-        Append(w =>
-        {
-            w.WriteString("event", "level_start");
-            w.WriteString("level_number_start", leveNumberStart ?? "");
-        });
+        get => ZarnikServices.Current.LevelStartDateTime;
+        set => ZarnikServices.Current.LevelStartDateTime = value;
     }
 
-    /// <summary>Level-end attribution event with its status, level text, result and play time.</summary>
+    /// <summary>Level-start attribution event with the level number as text and the counters gathered
+    /// since the previous start; then fresh counters and a fresh level clock.</summary>
+    public static void SendLevelDataStartEvent(string levelNumberStart)
+    {
+        var services = ZarnikServices.Current;
+        var settings = ZarnikSDKSettings.Load();
+        var counters = services.AdsLevelInfo ?? new AdsLevelInfoModel();
+        var rewarded = StringLineFromList(counters.rewardedVideoData);
+        var e = new AttributionEvent(settings.attributionLevelStartEventToken);
+        e.AddCallbackParameter("level_number_start", levelNumberStart);
+        e.AddCallbackParameter("interstitialCalled", Decimal(counters.interstitialCalled));
+        e.AddCallbackParameter("interstitialsShow", Decimal(counters.interstitialsShow));
+        e.AddCallbackParameter("interstitialsComplete", Decimal(counters.interstitialsComplete));
+        e.AddCallbackParameter("rewardedVideoData", rewarded);
+        services.Attribution.TrackEvent(e);
+        services.AdsLevelInfo = new AdsLevelInfoModel();
+        services.LevelStartDateTime = DateTime.Now;
+        Log.Info("Ads level event was sent");
+    }
+
+    /// <summary>Level-end attribution event: status, level text, result, the seconds since the level
+    /// clock was set, and whether the level was continued.</summary>
     public static void SendLevelDataCompleteEvent(LevelStatus status, string levelNumber, LevelResult result, bool if_continue)
     {
-        double playtime = levelStartDateTime == DateTime.MinValue ? 0 : (DateTime.Now - levelStartDateTime).TotalSeconds;
-        Log.Info($"ZarnikSDK: level end event, status={status} level_number_end={levelNumber} result={result}");
-        Append(w =>
-        {
-            w.WriteString("event", "level_end");
-            w.WriteString("status", status.ToString());
-            w.WriteString("level_number_end", levelNumber ?? "");
-            w.WriteString("result", result.ToString());
-            w.WriteNumber("level_playtime", Math.Round(playtime, 3));
-            w.WriteString("if_continue", if_continue ? "True" : "False");
-        });
+        var services = ZarnikServices.Current;
+        var settings = ZarnikSDKSettings.Load();
+        double playtime = Math.Abs((DateTime.Now - services.LevelStartDateTime).TotalSeconds);
+        var e = new AttributionEvent(settings.attributionLevelCompleteEventToken);
+        e.AddCallbackParameter("status", status.ToString());
+        e.AddCallbackParameter("level_number_end", levelNumber ?? "");
+        e.AddCallbackParameter("result", result.ToString());
+        e.AddCallbackParameter("level_playtime", playtime.ToString("0.###", CultureInfo.InvariantCulture));
+        e.AddCallbackParameter("if_continue", if_continue ? "True" : "False");
+        services.Attribution.TrackEvent(e);
     }
 
-    /// <summary>Progression event "level" + the zero-padded index; unknown statuses send nothing.</summary>
+    /// <summary>Progression event "level" + the index with at least four digits; other statuses send nothing.</summary>
     public static void TrackLevelEvents(LevelStatus eventType, int levelIndex)
     {
-        if (eventType is not (LevelStatus.start or LevelStatus.fail or LevelStatus.complete)) return;
-        var progression = "level" + levelIndex.ToString("D4");
-        Log.Info($"ZarnikSDK: progression {eventType} {progression}");
-        Append(w =>
+        GameStatsProgressionStatus status;
+        switch (eventType)
         {
-            w.WriteString("event", "progression");
-            w.WriteString("status", eventType.ToString());
-            w.WriteString("progression", progression);
-            w.WriteNumber("level_index", levelIndex);
-        });
+            case LevelStatus.start: status = GameStatsProgressionStatus.Start; break;
+            case LevelStatus.fail: status = GameStatsProgressionStatus.Fail; break;
+            case LevelStatus.complete: status = GameStatsProgressionStatus.Complete; break;
+            default: return;
+        }
+        ZarnikServices.Current.GameStats.AddProgressionEvent(status, ProgressionText(levelIndex));
     }
 
-    /// <summary>Full path of the analytics file of the running world.</summary>
-    public static string AnalyticsFilePath => Path.Combine(World.Current.DataDir, AnalyticsFileName);
+    /// <summary>"level" followed by the index zero-padded to four digits (a minus sign first for negatives).</summary>
+    public static string ProgressionText(int levelIndex) => "level" + levelIndex.ToString("D4", CultureInfo.InvariantCulture);
 
-    private static void Append(Action<Utf8JsonWriter> body)
+    /// <summary>One named event without parameters to the chosen analytics service; other values send nothing.</summary>
+    public static void TrackCustomEvent(string eventName, AnalyticsProvider provider)
     {
-        if (!World.HasCurrent) return;
-        try
+        var services = ZarnikServices.Current;
+        switch (provider)
         {
-            using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer))
-            {
-                w.WriteStartObject();
-                w.WriteString("time", DateTime.UtcNow.ToString("O"));
-                body(w);
-                w.WriteEndObject();
-            }
-            File.AppendAllText(AnalyticsFilePath, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"ZarnikSDK: could not write the analytics file: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Warning($"ZarnikSDK: could not write the analytics file: {e.Message}");
+            case AnalyticsProvider.GameStats: services.GameStats.AddDesignEvent(eventName); break;
+            case AnalyticsProvider.AppAnalytics: services.AppAnalytics.LogEvent(eventName); break;
         }
     }
+
+    /// <summary>The consent attribution event with the record's text as its one parameter.</summary>
+    public static void SendConsentEventToAttribution(string consent)
+    {
+        var e = new AttributionEvent(ZarnikSDKSettings.Load().attributionConsentEventToken);
+        e.AddCallbackParameter("consent", consent ?? "");
+        ZarnikServices.Current.Attribution.TrackEvent(e);
+    }
+
+    /// <summary>"none" for an empty list, else "[" + one "{...}" block per entry, with no separator, + "]".</summary>
+    public static string StringLineFromList(List<RewardedVideoData> list)
+    {
+        if (list == null || list.Count == 0) return "none";
+        var sb = new StringBuilder("[");
+        foreach (var d in list)
+        {
+            sb.Append("{rewardedVideoName: ").Append(d.rewardedVideoName)
+                .Append(", rewardedVideoCalled: ").Append(Decimal(d.rewardedVideoCalled))
+                .Append(", ").Append("rewardedVideoShow: ").Append(Decimal(d.rewardedVideoShow))
+                .Append(", ").Append("rewardedVideoComplete: ").Append(Decimal(d.rewardedVideoComplete))
+                .Append('}');
+        }
+        return sb.Append(']').ToString();
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

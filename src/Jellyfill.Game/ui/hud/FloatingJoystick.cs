@@ -3,6 +3,8 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
 using Jellyfill.Engine.UI;
 
+namespace Jellyfill.Game.UI;
+
 /// <summary>
 /// An on-screen floating joystick: it rests half-transparent where it woke, jumps to the touch point
 /// at full opacity on a press, follows the finger with its handle (direction up to unit length) and

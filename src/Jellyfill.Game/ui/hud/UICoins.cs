@@ -1,4 +1,6 @@
+using Jellyfill.Engine.Core;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// The HUD coin counter. It refreshes from the saved coins whenever it is shown, except on the win
@@ -6,14 +8,14 @@ using Jellyfill.Engine.UI;
 /// </summary>
 public class UICoins : TweenAnimatedUIElement
 {
-    public static UICoins Instance;
+    public static UICoins Instance => Registry.Get<UICoins>();
 
     internal Text _textCoinsCnt;
 
     /// <summary>The number the counter shows.</summary>
     public string ShownText => _textCoinsCnt.Content;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     public override void Show()
     {

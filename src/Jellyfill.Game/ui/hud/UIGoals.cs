@@ -1,6 +1,7 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// The goal panel of play: the level label, a progress bar of filled jars and the score text
@@ -24,22 +25,27 @@ public class UIGoals : TweenAnimatedUIElement
     public JuiceSettings juice;
     private bool _initialized;
 
-    public static UIGoals Instance;
+    public static UIGoals Instance => Registry.Get<UIGoals>();
 
     private Action _reactToClick;
     private Action<int, int> _updateProgress;
+    private RestingPunch _scorePunch;
 
     public int CurrentScore => _currentScore;
     public int MaxScore => _maxScore;
     public int PrevScore => _prevScore;
 
+    /// <summary>The score text's punch, which always starts from the text's resting scale.</summary>
+    public RestingPunch ScorePunch => _scorePunch;
+
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         juice = SettingsFacade.Instance.JuiceSettings;
         _reactToClick = ReactToClickOnGoals;
         _updateProgress = UpdateProgress;
         _button?.OnClick.AddListener(_reactToClick);
+        if (_goalsLeftText != null) _scorePunch = new RestingPunch(_goalsLeftText.Transform);
     }
 
     protected override void OnDestroyed() => _button?.OnClick.RemoveListener(_reactToClick);
@@ -48,6 +54,8 @@ public class UIGoals : TweenAnimatedUIElement
     {
         if (!GameManager.ReachedGoalsTutorial) return;
         _unsubscribeAction?.Invoke();
+        // A punch cut short by a restart must not leave the score text a size too big or small.
+        _scorePunch?.Rest();
         _levelText.Content = _levelLabel.Get(_levelPrefix, "", GameManager.LevelNum + 1);
 
         var level = Level.Instance;
@@ -87,7 +95,7 @@ public class UIGoals : TweenAnimatedUIElement
         _maxScore = maxScore;
         targetBar = maxScore >= 1 ? (float)currentScore / maxScore : 1f;
         _currentScore = maxScore < 0 ? 0 : Math.Clamp(currentScore, 0, maxScore);
-        if (_initialized) juice.Goals.GoalsLeftTextBounce.PlayOn(_goalsLeftText.Transform);
+        if (_initialized) _scorePunch?.Play(juice.Goals.GoalsLeftTextBounce);
         if (_currentScore > _prevScore) BumpBar();
         _prevScore = _currentScore;
     }

@@ -1,5 +1,6 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 /// <summary>The level title pill of the start screen: prefix, a blank and the one-based level number.</summary>
 public class UILevelTitle : TweenAnimatedUIElement

@@ -4,6 +4,8 @@ using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Flow;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// The moves-left display. The move tracker owns the count and calls in: the display writes the

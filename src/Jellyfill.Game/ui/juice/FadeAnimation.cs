@@ -24,4 +24,11 @@ public class FadeAnimation : TweenAnimationBase
         Tweens.Kill(_canvasGroup);
         Configure(_canvasGroup.TweenAlpha(_targetAlpha, _duration));
     }
+
+    public override void Rest()
+    {
+        MarkRested();
+        _canvasGroup ??= GetComponent<CanvasGroup>();
+        if (_canvasGroup != null) _canvasGroup.Alpha = _targetAlpha;
+    }
 }

@@ -13,9 +13,11 @@ public class ScaleAnimation : TweenAnimationBase
     internal bool _from;
     private Vector3 _initScale;
     private RectTransform _rectTransform;
-    private Tween _tween;
 
     private Vector3 _multipliedScale => _targetScale * _targetScaleMultiplier;
+
+    /// <summary>Where the animation leaves the scale.</summary>
+    internal Vector3 RestScale => _from ? _initScale : _multipliedScale;
 
     protected override void OnWake()
     {
@@ -25,12 +27,18 @@ public class ScaleAnimation : TweenAnimationBase
 
     public override void Play()
     {
-        _tween.Kill();
+        StopRunning();
         if (_from)
         {
             Transform.LocalScale = _multipliedScale;
-            _tween = Configure(Transform.TweenScale(_initScale, _duration));
+            Configure(Transform.TweenScale(_initScale, _duration));
         }
-        else _tween = Configure(Transform.TweenScale(_multipliedScale, _duration));
+        else Configure(Transform.TweenScale(_multipliedScale, _duration));
+    }
+
+    public override void Rest()
+    {
+        MarkRested();
+        Transform.LocalScale = RestScale;
     }
 }

@@ -12,9 +12,11 @@ public class TranslateAnimation : TweenAnimationBase
     internal bool _from;
     private Vector3 _initPos;
     private RectTransform _rectTransform;
-    private Tween _tween;
 
     private Vector3 _displacedPos => _initPos + _offset;
+
+    /// <summary>Where the animation leaves the anchored position.</summary>
+    internal Vector3 RestPosition => _from ? _initPos : _displacedPos;
 
     protected override void OnWake()
     {
@@ -25,13 +27,21 @@ public class TranslateAnimation : TweenAnimationBase
     public override void Play()
     {
         if (_rectTransform == null) return;
-        _tween.Kill();
+        StopRunning();
         if (_from)
         {
             var displaced = _displacedPos;
             _rectTransform.AnchoredPosition = new Vector2(displaced.X, displaced.Y);
-            _tween = Configure(_rectTransform.TweenAnchoredPosition3D(_initPos, _duration));
+            Configure(_rectTransform.TweenAnchoredPosition3D(_initPos, _duration));
         }
-        else _tween = Configure(_rectTransform.TweenAnchoredPosition3D(_displacedPos, _duration));
+        else Configure(_rectTransform.TweenAnchoredPosition3D(_displacedPos, _duration));
+    }
+
+    public override void Rest()
+    {
+        MarkRested();
+        if (_rectTransform == null) return;
+        var rest = RestPosition;
+        _rectTransform.AnchoredPosition = new Vector2(rest.X, rest.Y);
     }
 }

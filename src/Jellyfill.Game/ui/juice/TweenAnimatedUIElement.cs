@@ -4,7 +4,9 @@ using Jellyfill.Engine.Core;
 /// A screen element that animates itself in and out: <see cref="Show"/> activates it and plays its
 /// in-animations, <see cref="Hide"/> plays its out-animations and deactivates it after the hide
 /// delay (scaled time). A show that comes while a delayed deactivation is pending cancels it, so a
-/// shown element is never switched off behind its own back.
+/// shown element is never switched off behind its own back. A show of a shown element restarts
+/// nothing, but an entrance that was cut short (a restart kills every tween) comes to rest at once
+/// where it would have ended, so no element stays half faded or out of place.
 /// </summary>
 public class TweenAnimatedUIElement : UIElement
 {
@@ -19,7 +21,11 @@ public class TweenAnimatedUIElement : UIElement
 
     public override void Show()
     {
-        if (IsShown) return;
+        if (IsShown)
+        {
+            RestCutShortEntrance();
+            return;
+        }
         CancelPendingHide();
         base.Show();
         IsShown = true;
@@ -51,6 +57,15 @@ public class TweenAnimatedUIElement : UIElement
         CancelPendingHide();
         SceneObject.SetActive(false);
         OnHide();
+    }
+
+    private void RestCutShortEntrance()
+    {
+        for (int i = 0; i < _inAnimations.Count; i++)
+        {
+            var animation = _inAnimations[i];
+            if (animation != null && animation.WasCutShort) animation.Rest();
+        }
     }
 
     /// <summary>The end of the hide delay (scaled time): the element switches off.</summary>

@@ -1,7 +1,11 @@
+using Game.Scripts.Cheats;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
 
-/// <summary>Esc opens the settings window, or closes it when it is open (desktop keyboard).</summary>
+namespace Jellyfill.Game.UI;
+
+/// <summary>Esc opens the settings window, or closes it when it is open (desktop keyboard). While the
+/// cheat menu is open, Esc is the menu's.</summary>
 public class SettingsHotkey : Component
 {
     internal SettingsWindow _window;
@@ -9,6 +13,7 @@ public class SettingsHotkey : Component
     protected override void OnUpdate()
     {
         if (_window == null || !Keyboard.WentDown(Key.Escape)) return;
+        if (EzCheats.Instance != null && EzCheats.Instance.IsOpen) return;
         if (_window.IsShown) _window.Hide();
         else _window.Show();
     }

@@ -6,6 +6,7 @@ using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Engine.UI;
 using Game.Scripts.Common.Extensions;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The screen of a won level: the reward counter, a burst of coins from it into the HUD coin
@@ -14,7 +15,7 @@ using Game.Scripts.Common.Extensions;
 /// </summary>
 public class UIWinScreen : UIElement
 {
-    public static UIWinScreen Instance;
+    public static UIWinScreen Instance => Registry.Get<UIWinScreen>();
 
     internal Animator _animator;
     internal UIWinScreenCoins _winScreenCoins;
@@ -39,7 +40,7 @@ public class UIWinScreen : UIElement
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         _onBtnClick = OnBtnClick;
         _onCoinsShown = OnRewardShown;
         _onMovesConverted = OnMovesConverted;

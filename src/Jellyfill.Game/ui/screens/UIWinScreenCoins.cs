@@ -3,6 +3,7 @@ using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// The win screen's reward counter ("+50"). Its show clip ends by calling

@@ -1,0 +1,378 @@
+using System.Text;
+using Jellyfill.Engine.Core;
+
+namespace Jellyfill.Game.Services.Analytics;
+
+/// <summary>
+/// The durable event outbox: every event of the outside services, one JSON line each, in a file of
+/// the data folder. Adding is cheap and never touches the disk on the caller's thread: a writer
+/// thread appends the lines and flushes them to the system, so an event added survives a crash or
+/// a kill of the game. On open the writer reads the file back: a torn last line (a write cut off)
+/// or a damaged line is skipped with a log line and the file is rewritten whole. The outbox holds at
+/// most a set number of events; past it the oldest are dropped, with a log line. Events leave the
+/// outbox only when the collector acknowledged them (<see cref="Acknowledge"/>) or when the player's
+/// data is deleted (<see cref="Clear"/>).
+/// </summary>
+public sealed class EventOutbox : IDisposable
+{
+    public const string DefaultFileName = "events.jsonl";
+
+    private readonly object _gate = new();
+    private readonly List<OutboxEvent> _events = new();
+    private readonly List<OutboxEvent> _early = new();
+    private readonly List<string> _appends = new();
+    private readonly int _maxEvents;
+    private readonly Thread _writer;
+    private bool _loaded;
+    private bool _rewrite;
+    private bool _stopping;
+    private long _lastId;
+    private long _changes;
+    private long _written;
+    private int _droppedSinceLog;
+
+    /// <summary>Raised (on the adding thread) after an event was added; the sender waits on it.</summary>
+    public event Action Added;
+
+    public string FilePath { get; }
+
+    public EventOutbox(string filePath, int maxEvents = 10000)
+    {
+        FilePath = filePath;
+        _maxEvents = Math.Max(1, maxEvents);
+        _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Event outbox" };
+        _writer.Start();
+    }
+
+    /// <summary>Events kept, oldest first (those read from the file once it is read).</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_gate) return _events.Count + _early.Count;
+        }
+    }
+
+    /// <summary>Adds one event; callable from any thread. Returns its id.</summary>
+    public long Add(string service, string name, IReadOnlyList<EventParameter> parameters)
+    {
+        var time = DateTime.UtcNow;
+        var copy = parameters == null || parameters.Count == 0 ? Array.Empty<EventParameter>() : CopyOf(parameters);
+        OutboxEvent e;
+        lock (_gate)
+        {
+            if (_stopping) return 0;
+            long id = NextId(time);
+            e = new OutboxEvent { Id = id, Time = time, Service = service ?? "", Name = name ?? "", Parameters = copy, Json = OutboxFormat.Write(id, time, service, name, copy) };
+            if (!_loaded)
+            {
+                _early.Add(e);
+            }
+            else
+            {
+                _events.Add(e);
+                _appends.Add(e.Json);
+                TrimToCap();
+            }
+            _changes++;
+            Monitor.PulseAll(_gate);
+        }
+        Added?.Invoke();
+        return e.Id;
+    }
+
+    /// <summary>Up to <paramref name="max"/> of the oldest events, for sending.</summary>
+    public List<OutboxEvent> Peek(int max)
+    {
+        var list = new List<OutboxEvent>(Math.Min(max, 64));
+        lock (_gate)
+        {
+            if (!_loaded) return list;
+            for (int i = 0; i < _events.Count && list.Count < max; i++) list.Add(_events[i]);
+        }
+        return list;
+    }
+
+    /// <summary>The newest <paramref name="max"/> events, oldest first.</summary>
+    public List<OutboxEvent> Last(int max)
+    {
+        lock (_gate)
+        {
+            var all = new List<OutboxEvent>(_events);
+            all.AddRange(_early);
+            return all.Count <= max ? all : all.GetRange(all.Count - max, max);
+        }
+    }
+
+    /// <summary>Removes the events the collector acknowledged; unknown ids are ignored. Returns how many left.</summary>
+    public int Acknowledge(IReadOnlyCollection<long> ids)
+    {
+        if (ids == null || ids.Count == 0) return 0;
+        var set = new HashSet<long>(ids);
+        lock (_gate)
+        {
+            int removed = _events.RemoveAll(e => set.Contains(e.Id));
+            if (removed > 0)
+            {
+                _rewrite = true;
+                _changes++;
+                Monitor.PulseAll(_gate);
+            }
+            return removed;
+        }
+    }
+
+    /// <summary>Forgets every event, in memory and on disk (the player's "delete my data").</summary>
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _events.Clear();
+            _early.Clear();
+            _appends.Clear();
+            _rewrite = true;
+            _changes++;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits until everything added so far is on disk (shutdown, tests, tools); false if that
+    /// took longer than <paramref name="timeout"/>.</summary>
+    public bool Flush(TimeSpan? timeout = null)
+    {
+        var until = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(5));
+        lock (_gate)
+        {
+            long target = _changes;
+            while (_written < target || !_loaded)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !_writer.IsAlive) return false;
+                Monitor.Wait(_gate, left);
+            }
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Flush(TimeSpan.FromSeconds(3));
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer.Join(TimeSpan.FromSeconds(3));
+    }
+
+    /// <summary>Reads an outbox file without opening it for writing (the --events listing). Damaged lines
+    /// are skipped and counted.</summary>
+    public static List<OutboxEvent> ReadFile(string path, out int skipped, out bool tornLastLine)
+    {
+        var list = new List<OutboxEvent>();
+        skipped = 0;
+        tornLastLine = false;
+        if (!File.Exists(path)) return list;
+        string text;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        using (var reader = new StreamReader(stream, Encoding.UTF8))
+            text = reader.ReadToEnd();
+        var lines = text.Split('\n');
+        // A whole file ends with a line break, so the last piece is empty; anything else was cut off.
+        int whole = lines.Length - 1;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (line.Length == 0) continue;
+            // A last piece without its break that still reads whole is kept.
+            if (OutboxFormat.TryRead(line, out var e)) list.Add(e);
+            else if (i == whole) tornLastLine = true;
+            else skipped++;
+        }
+        return list;
+    }
+
+    // ---- writer thread ---------------------------------------------------------------------
+
+    private void WriterLoop()
+    {
+        Load();
+        while (true)
+        {
+            string[] appends = null;
+            string[] all = null;
+            long version;
+            int dropped;
+            lock (_gate)
+            {
+                while (!_stopping && !_rewrite && _appends.Count == 0 && _droppedSinceLog == 0)
+                {
+                    _written = _changes;
+                    Monitor.PulseAll(_gate);
+                    Monitor.Wait(_gate);
+                }
+                if (_stopping && !_rewrite && _appends.Count == 0) break;
+                version = _changes;
+                dropped = _droppedSinceLog;
+                _droppedSinceLog = 0;
+                if (_rewrite)
+                {
+                    all = new string[_events.Count];
+                    for (int i = 0; i < all.Length; i++) all[i] = _events[i].Json;
+                    _rewrite = false;
+                    _appends.Clear();
+                }
+                else if (_appends.Count > 0)
+                {
+                    appends = _appends.ToArray();
+                    _appends.Clear();
+                }
+            }
+            if (dropped > 0)
+                Log.Warning($"Event outbox reached its cap of {_maxEvents} events: dropped the {dropped} oldest");
+            if (all != null) RewriteFile(all);
+            else if (appends != null) AppendLines(appends);
+            lock (_gate)
+            {
+                if (_written < version) _written = version;
+                Monitor.PulseAll(_gate);
+            }
+        }
+        lock (_gate)
+        {
+            _written = _changes;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void Load()
+    {
+        List<OutboxEvent> stored;
+        int skipped;
+        bool torn;
+        bool needsRewrite;
+        try
+        {
+            stored = ReadFile(FilePath, out skipped, out torn);
+            needsRewrite = skipped > 0 || torn || EndsWithoutBreak(FilePath);
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            Log.Error($"Event outbox {FilePath} could not be read ({e.Message}); starting with an empty outbox");
+            stored = new List<OutboxEvent>();
+            skipped = 0;
+            torn = false;
+            needsRewrite = false;
+        }
+        if (torn) Log.Warning($"Event outbox {FilePath}: skipped a torn last line (a write was cut off)");
+        if (skipped > 0) Log.Warning($"Event outbox {FilePath}: skipped {skipped} damaged line(s)");
+
+        lock (_gate)
+        {
+            long maxId = 0;
+            foreach (var e in stored) maxId = Math.Max(maxId, e.Id);
+            _events.AddRange(stored);
+            // Events added while the file was read come after it; their ids stay above the stored ones.
+            foreach (var e in _early)
+            {
+                if (e.Id <= maxId)
+                {
+                    long id = ++maxId;
+                    _events.Add(new OutboxEvent { Id = id, Time = e.Time, Service = e.Service, Name = e.Name, Parameters = e.Parameters, Json = OutboxFormat.Write(id, e.Time, e.Service, e.Name, e.Parameters) });
+                }
+                else
+                {
+                    maxId = Math.Max(maxId, e.Id);
+                    _events.Add(e);
+                }
+            }
+            if (_early.Count > 0) needsRewrite = true;
+            _early.Clear();
+            _lastId = Math.Max(_lastId, maxId);
+            _loaded = true;
+            int before = _events.Count;
+            TrimToCap();
+            if (needsRewrite || _events.Count != before) _rewrite = true;
+            _changes++;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void AppendLines(string[] lines)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var sb = new StringBuilder();
+            foreach (var l in lines) sb.Append(l).Append('\n');
+            var bytes = Encoding.UTF8.GetBytes(sb.ToString());
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush(flushToDisk: false);
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            // Keep them in memory; the next rewrite puts the whole outbox on disk.
+            Log.Error($"Event outbox {FilePath} could not be written: {e.Message}");
+            lock (_gate) _rewrite = true;
+        }
+    }
+
+    private void RewriteFile(string[] lines)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var temp = FilePath + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var sb = new StringBuilder();
+                foreach (var l in lines) sb.Append(l).Append('\n');
+                var bytes = Encoding.UTF8.GetBytes(sb.ToString());
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+        {
+            Log.Error($"Event outbox {FilePath} could not be rewritten: {e.Message}");
+        }
+    }
+
+    private static bool EndsWithoutBreak(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return false;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        stream.Seek(-1, SeekOrigin.End);
+        return stream.ReadByte() != '\n';
+    }
+
+    // Called under the gate.
+    private void TrimToCap()
+    {
+        if (_events.Count <= _maxEvents) return;
+        // Drop a tenth more than needed, so a full outbox is not rewritten for every new event.
+        int keep = Math.Max(1, _maxEvents - _maxEvents / 10);
+        int drop = _events.Count - keep;
+        _events.RemoveRange(0, drop);
+        _droppedSinceLog += drop;
+        _rewrite = true;
+    }
+
+    // Ids grow with time (microseconds), so they stay unique across launches of one data folder.
+    private long NextId(DateTime timeUtc)
+    {
+        long now = timeUtc.Ticks / 10;
+        _lastId = Math.Max(_lastId + 1, now);
+        return _lastId;
+    }
+
+    private static EventParameter[] CopyOf(IReadOnlyList<EventParameter> parameters)
+    {
+        var copy = new EventParameter[parameters.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = parameters[i];
+        return copy;
+    }
+}
