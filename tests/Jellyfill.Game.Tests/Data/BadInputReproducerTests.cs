@@ -29,6 +29,8 @@ public sealed class BadInputReproducerTests : IClassFixture<FuzzContent>
         { "settings/Board/Tray Tuning.json", "_builtBases", "2147483647", "settings/Board/Tray Tuning.json: _builtBases: 2147483647 is outside 1 to 16; using the default 9" },
         { "settings/Board/Piece Tuning.json", "_fillBallsPerPiece", "2147483647", "settings/Board/Piece Tuning.json: _fillBallsPerPiece: 2147483647 is outside 1 to 20; using the default 6" },
         { "settings/Settings/Boot.json", "_loadingScreenTime", "1e9", "settings/Settings/Boot.json: _loadingScreenTime: 1000000000 is outside 0 to 10; using the default 1.5" },
+        { "settings/Settings/Boot.json", "_gameEntrySceneName", "\"Nowhere\"", "settings/Settings/Boot.json: _gameEntrySceneName: 'Nowhere' is not a scene of the game; using 'Game'" },
+        { "prefs.json", "", "{\"ints\":{\"Coins\":-5,\"Level\":4}}", "prefs.json: Coins is -5, outside 0 to 999999999; using 0" },
         { "settings/Settings/Settings Facade.json", "_goals", "null", "settings/Settings/Settings Facade.json: _juiceSettings._goals: null is not an object; _juiceSettings._goals keeps its default" },
     };
 
