@@ -21,9 +21,16 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(dataDir);
             _stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        // The lock file is there, so the exclusive open failed on another holder's lock (a read-only disk
+        // lands here too, and read-only is then what it gets).
+        catch (IOException e) when (File.Exists(Path))
         {
-            Log.Warning($"The data folder {dataDir} is in use by another running game: this one runs read-only, and progress made in it is not saved");
+            Log.Warning($"The data folder {dataDir} is in use by another running game ({e.Message}): this one runs read-only, and progress made in it is not saved");
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"The data folder {dataDir} cannot be locked ({e.Message}); writes there may fail");
+            ReadOnlyFolder = true;
         }
         catch (UnauthorizedAccessException e)
         {
@@ -34,6 +41,7 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public string Path { get; }
+
 
     /// <summary>True while this world holds the folder (or the folder could not be locked at all because it is
     /// read-only, in which case writes fail and are reported where they happen).</summary>

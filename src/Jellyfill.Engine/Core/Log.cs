@@ -63,12 +63,14 @@ public static class Log
     public static void Exception(Exception e, string context)
     {
         var key = context + "|" + e.GetType().Name + "|" + e.Message;
+        // Counted per world (each game its own), or per thread outside one.
+        var repeats = World.CurrentOrNull?.ExceptionRepeats ?? (_threadRepeats ??= new Dictionary<string, int>());
         int seen;
-        lock (Repeats)
+        lock (repeats)
         {
-            if (Repeats.Count > 256) Repeats.Clear();
-            Repeats.TryGetValue(key, out seen);
-            Repeats[key] = ++seen;
+            if (repeats.Count > 256) repeats.Clear();
+            repeats.TryGetValue(key, out seen);
+            repeats[key] = ++seen;
         }
         if (seen <= FullRepeats)
             Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
@@ -77,13 +79,7 @@ public static class Log
     }
 
     public const int FullRepeats = 3;
-
-    /// <summary>Forgets which exceptions were seen (a new game starts with a clean count).</summary>
-    public static void ResetRepeats()
-    {
-        lock (Repeats) Repeats.Clear();
-    }
-    private static readonly Dictionary<string, int> Repeats = new();
+    [ThreadStatic] private static Dictionary<string, int>? _threadRepeats;
 
     private static bool IsPowerOfTen(int n)
     {

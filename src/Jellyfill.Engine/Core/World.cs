@@ -45,6 +45,8 @@ public sealed class World : IDisposable
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public KeyValueStore Store { get; }
+    /// <summary>How often each exception was logged in this world (<see cref="Log.Exception"/>).</summary>
+    internal Dictionary<string, int> ExceptionRepeats { get; } = new();
     /// <summary>This world's hold on its data folder; without it (another game runs there) nothing is written.</summary>
     public DataFolderLock DataLock { get; }
     public ResourceLoader Resources { get; }
@@ -74,7 +76,6 @@ public sealed class World : IDisposable
         if (logSinks != null)
             foreach (var sink in logSinks) LogSinks.Add(sink);
         Platform = new PlatformServices(dataDir);
-        Directory.CreateDirectory(dataDir);
         _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++) _phaseSystems[i] = new List<IFrameSystem>();
         Random = seed.HasValue ? new System.Random(seed.Value) : new System.Random();
@@ -85,6 +86,15 @@ public sealed class World : IDisposable
         {
             Scheduler = new Scheduler(this);
             Scenes = new SceneManager(this);
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Play goes on: the store keeps progress in memory and says so when a write fails.
+                Log.Error($"The data folder {dataDir} cannot be created ({e.Message}); progress is kept in memory only");
+            }
             DataLock = new DataFolderLock(dataDir);
             Store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"), readOnly: DataLock.HeldElsewhere);
             Resources = new ResourceLoader(contentDir);

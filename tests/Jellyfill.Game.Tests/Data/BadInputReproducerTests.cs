@@ -21,9 +21,9 @@ public sealed class BadInputReproducerTests : IClassFixture<FuzzContent>
         { "prefs.json", "", "{\"ints\":{\"Level\":1,\"Level\":2}}", "is unreadable (ints.Level: the key is given twice); kept aside as" },
         { "prefs.json", "", "{\"floats\":{\"musicVolume\":1e400}}", "is unreadable (floats.musicVolume: 1e400 is not a finite float); kept aside as" },
         { "prefs.json", "", "{\"ints\":[{\"Level\":3}]}", "is unreadable (the section 'ints' is not an object); kept aside as" },
-        { "levels/level_07.json", "x", "-2147483648", "levels/level_07.json: cells[0].x: -2147483648 is outside -8 to 8" },
+        { "levels/level_07.json", "x", "-2147483648", "levels/level_07.json: cells[0].x: -2147483648 is outside -12 to 12" },
         { "levels/level_07.json", "x", "2147483648", "levels/level_07.json: cells[0].x: 2147483648 is not a whole number" },
-        { "levels/level_07.json", "x", "1000000", "levels/level_07.json: cells[0].x: 1000000 is outside -8 to 8" },
+        { "levels/level_07.json", "x", "1000000", "levels/level_07.json: cells[0].x: 1000000 is outside -12 to 12" },
         { "settings/Settings/Game Manager.json", "_coinsAddByLvl", "2147483647", "settings/Settings/Game Manager.json: _coinsAddByLvl: 2147483647 is outside 0 to 1000; using the default 50" },
         { "settings/Board/Tray Tuning.json", "_baseAmount", "2147483647", "settings/Board/Tray Tuning.json: _baseAmount: 2147483647 is outside 1 to 12; using the default 7" },
         { "settings/Board/Tray Tuning.json", "_builtBases", "2147483647", "settings/Board/Tray Tuning.json: _builtBases: 2147483647 is outside 1 to 16; using the default 9" },
@@ -60,7 +60,7 @@ public sealed class BadInputReproducerTests : IClassFixture<FuzzContent>
             var report = LevelValidator.Run(new LevelValidationOptions { ContentDir = _workspace.ContentDir, Only = "level_07", Seeds = 1 }, output);
 
             Assert.Equal(1, report.ExitCode);
-            Assert.Contains(report.Lines, l => l.StartsWith("error: levels/level_07.json: cells[0].x: -2147483648 is outside -8 to 8", StringComparison.Ordinal));
+            Assert.Contains(report.Lines, l => l.StartsWith("error: levels/level_07.json: cells[0].x: -2147483648 is outside -12 to 12", StringComparison.Ordinal));
             Assert.Contains(report.Lines, l => l.Contains("not played: data errors", StringComparison.Ordinal));
             Assert.DoesNotContain(report.Lines, l => l.Contains("timed out", StringComparison.Ordinal));
         }

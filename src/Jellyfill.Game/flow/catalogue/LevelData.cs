@@ -147,8 +147,8 @@ public static class LevelLimits
 {
     /// <summary>Cells of one board (a 9 × 7 board fills the portrait view).</summary>
     public const int MaxCells = 64;
-    /// <summary>Grid places run from -8 to 8 on x and z (the board is centred).</summary>
-    public const int MaxGridOffset = 8;
+    /// <summary>Grid places run from -12 to 12 on x and z (the board is centred on them).</summary>
+    public const int MaxGridOffset = 12;
     /// <summary>Tallest stack a cell may declare (the board camera frames about this much).</summary>
     public const int MaxCellHeight = 10;
     public const int MaxJars = 40;
