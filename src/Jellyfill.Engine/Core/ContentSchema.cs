@@ -256,7 +256,7 @@ public static class ContentSchema
             if (type == typeof(float) || type == typeof(double))
             {
                 if (!TryNumber(e, type, rules, path, out double d)) return false;
-                node = JsonValue.Create(d);
+                node = Verbatim(e);
                 return true;
             }
             if (type.IsEnum)
@@ -337,7 +337,7 @@ public static class ContentSchema
             foreach (var item in e.EnumerateArray())
             {
                 if (!TryNumber(item, typeof(float), rules, $"{path}[{i}]", out double d)) return false;
-                array.Add(JsonValue.Create(d));
+                array.Add(Verbatim(item));
                 i++;
             }
             node = array;
@@ -424,6 +424,9 @@ public static class ContentSchema
     }
 
     private static readonly Rules ChannelRules = Rules.Range(0, 1);
+
+    // A number as written: read as a float straight from its text, not through a double.
+    private static JsonNode? Verbatim(JsonElement e) => JsonNode.Parse(e.GetRawText());
 
     private static string OutOfRange(double value, in Rules rules) =>
         $"{Number(value)} is outside {Number(rules.Low)} to {Number(rules.High)}";

@@ -45,8 +45,9 @@ public static class CatalogueLoader
         var data = ReadCatalogue(contentDir, content);
         if (data != null)
         {
-            LoadLevels(contentDir, data.tutorials, content.Tutorials, content, "tutorials");
-            LoadLevels(contentDir, data.levels, content.Levels, content, "levels");
+            var ids = new CatalogueIds();
+            LoadLevels(contentDir, data.tutorials, content.Tutorials, content, "tutorials", ids);
+            LoadLevels(contentDir, data.levels, content.Levels, content, "levels", ids);
             BuildPalettes(data, content);
         }
         if (content.Tutorials.Count == 0 && content.Levels.Count == 0) LoadEveryLevelFile(contentDir, content);
@@ -77,8 +78,9 @@ public static class CatalogueLoader
             (name.StartsWith("tutorial", StringComparison.OrdinalIgnoreCase) ? tutorials : levels).Add(name);
         }
         Error(content, "", $"lists no level that loads; playing every level file in {LevelsFolder}/ in name order instead");
-        LoadLevels(contentDir, tutorials, content.Tutorials, content, "tutorials");
-        LoadLevels(contentDir, levels, content.Levels, content, "levels");
+        var ids = new CatalogueIds();
+        LoadLevels(contentDir, tutorials, content.Tutorials, content, "tutorials", ids);
+        LoadLevels(contentDir, levels, content.Levels, content, "levels", ids);
     }
 
     /// <summary>Builds the palette's material list, one per slot, from its colours and surfaces.</summary>
@@ -137,7 +139,7 @@ public static class CatalogueLoader
         return data;
     }
 
-    private static void LoadLevels(string contentDir, List<string> entries, List<LevelTemplate> into, CatalogueContent content, string listName)
+    private static void LoadLevels(string contentDir, List<string> entries, List<LevelTemplate> into, CatalogueContent content, string listName, CatalogueIds ids)
     {
         for (int i = 0; i < entries.Count; i++)
         {
@@ -148,6 +150,11 @@ public static class CatalogueLoader
                 continue;
             }
             var file = LevelFile(entry);
+            if (ids.ListedBefore(file, $"{listName}[{i}]") is { } first)
+            {
+                Error(content, $"{listName}[{i}]", $"'{entry}' is listed already ({first}); a level is listed once");
+                continue;
+            }
             var full = Path.Combine(contentDir, file);
             LevelLoadResult result;
             if (!File.Exists(full))
@@ -156,6 +163,9 @@ public static class CatalogueLoader
                 result.Error("", $"listed in {CatalogueFile} ({listName}[{i}]) but not found");
             }
             else result = LevelDataLoader.LoadFile(full, file);
+            // The cheat menu and the placed level object go by name: two levels may not share one.
+            if (result.IsValid && ids.NamedBefore(result.Data.name, file) is { } other)
+                result.Error("name", $"'{result.Data.name}' is the name of {other} too; level names are unique");
             content.LevelResults.Add(result);
             content.Errors.AddRange(result.Errors);
             content.Warnings.AddRange(result.Warnings);

@@ -151,6 +151,8 @@ public static class LevelLimits
     public const int MaxGridOffset = 12;
     /// <summary>Tallest stack a cell may declare (the board camera frames about this much).</summary>
     public const int MaxCellHeight = 10;
+    /// <summary>Widest and deepest grid the play view frames (a rule across cells, kept by the validator).</summary>
+    public const int MaxColumns = 6, MaxRows = 5;
     public const int MaxJars = 40;
     /// <summary>Pieces one requirement of a jar may ask for.</summary>
     public const int MaxJarAmount = 99;
