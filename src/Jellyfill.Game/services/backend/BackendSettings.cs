@@ -10,6 +10,8 @@ namespace Jellyfill.Game.Services.Backend;
 public sealed class BackendSettings
 {
     public const string ResourcePath = "ZarnikSDK/Backend";
+    /// <summary>The run's endpoint override of the host (GameAppOptions.Endpoints).</summary>
+    public const string HostEndpoint = "backend";
 
     [MaxLength(16)] public string scheme = "https";
     [MaxLength(255)] public string host = "";
@@ -22,5 +24,7 @@ public sealed class BackendSettings
     [MaxLength(35)] public string languageTag = "en";
 
     /// <summary>The settings of the running world's content; defaults (no host) when the file is missing.</summary>
-    public static BackendSettings Load() => Resources.Load<BackendSettings>(ResourcePath) ?? new BackendSettings();
+    public static BackendSettings Load() => (Resources.Load<BackendSettings>(ResourcePath) ?? new BackendSettings()).Copy();
+
+    private BackendSettings Copy() => (BackendSettings)MemberwiseClone();
 }
