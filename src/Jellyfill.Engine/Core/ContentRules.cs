@@ -38,8 +38,9 @@ public sealed class CountAttribute : Attribute
     public int Max { get; }
 }
 
-/// <summary>The longest text a string field (or each string of a list) may hold.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+/// <summary>The longest text a string field (or each string of a list) may hold. On an object field or a
+/// class it is the length of every text inside that declares none of its own (a class of long texts).</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property | AttributeTargets.Class)]
 public sealed class MaxLengthAttribute : Attribute
 {
     public MaxLengthAttribute(int length) => Length = length;

@@ -60,7 +60,7 @@ public static class ContentSchema
             return false;
         }
         var walker = new Walker(withDefaults: false);
-        walker.Clean(root, type, Rules.None, "", out usable);
+        walker.Clean(root, type, Rules.None, "", null, out usable);
         walker.CopyTo(report);
         return walker.Count == 0;
     }
@@ -100,7 +100,7 @@ public static class ContentSchema
             return null;
         }
         var walker = new Walker(withDefaults: true);
-        walker.Clean(root, type, Rules.None, "", out var node);
+        walker.Clean(root, type, Rules.None, "", DefaultOf(type), out var node);
         walker.CopyTo(report);
         object? value;
         try
@@ -151,6 +151,11 @@ public static class ContentSchema
         return "an object";
     }
 
+    /// <summary>True for a plain file or folder name to put in the data folder: no path, no "..".</summary>
+    public static bool IsPlainFileName(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name != "." && name != ".."
+        && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0 && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
     /// <summary>A number as the reports write it (invariant culture, shortest form).</summary>
     public static string Number(double value) =>
         value == Math.Floor(value) && Math.Abs(value) < 1e15
@@ -193,12 +198,16 @@ public static class ContentSchema
             bool canBeNull = Find<CanBeNullAttribute>(member) != null;
             // A secret stays secret all the way down.
             bool secret = enclosing.Secret || Find<SecretAttribute>(member) != null;
+            int maxLength = length?.Length ?? enclosing.MaxLength;
             return range != null
-                ? new Rules(true, range.Min, range.Max, count != null, count?.Min ?? 0, count?.Max ?? 0, length?.Length ?? 0, canBeNull, secret)
-                : new Rules(enclosing.HasRange, enclosing.Min, enclosing.Max, count != null, count?.Min ?? 0, count?.Max ?? 0, length?.Length ?? 0, canBeNull, secret);
+                ? new Rules(true, range.Min, range.Max, count != null, count?.Min ?? 0, count?.Max ?? 0, maxLength, canBeNull, secret)
+                : new Rules(enclosing.HasRange, enclosing.Min, enclosing.Max, count != null, count?.Min ?? 0, count?.Max ?? 0, maxLength, canBeNull, secret);
         }
 
         public static Rules Range(double min, double max) => new(true, min, max, false, 0, 0, 0, false, false);
+
+        /// <summary>These rules with the text length a class declares for its fields.</summary>
+        public Rules WithLength(int length) => new(HasRange, Min, Max, HasCount, MinItems, MaxItems, length, CanBeNull, Secret);
 
         /// <summary>The rules an item of a list keeps: the range and the length of its field.</summary>
         public Rules ForItems() => new(HasRange, Min, Max, false, 0, 0, MaxLength, false, Secret);
@@ -229,8 +238,10 @@ public static class ContentSchema
         }
 
         /// <summary>Checks one value; false when it cannot be used (the problem is reported). The node is
-        /// what the deserialiser gets: the value with every unusable part left out.</summary>
-        public bool Clean(JsonElement e, Type type, in Rules rules, string path, out JsonNode? node)
+        /// what the deserialiser gets: the value with every unusable part left out or, when reading with
+        /// defaults, replaced by the default at its place (<paramref name="here"/>: the value the type's
+        /// defaults hold at this place, so an entry of a built-in table keeps its own values).</summary>
+        public bool Clean(JsonElement e, Type type, in Rules rules, string path, object? here, out JsonNode? node)
         {
             node = null;
             var underlying = Nullable.GetUnderlyingType(type);
@@ -268,8 +279,8 @@ public static class ContentSchema
             if (type == typeof(Color)) return CleanColor(e, rules, path, out node);
             if (type == typeof(Vector3)) return CleanVector(e, rules, path, 2, 3, out node);
             if (type == typeof(Vector2)) return CleanVector(e, rules, path, 2, 2, out node);
-            if (IsList(type, out var itemType)) return CleanList(e, itemType, rules, path, out node);
-            return CleanObject(e, type, rules, path, out node);
+            if (IsList(type, out var itemType)) return CleanList(e, itemType, rules, path, here as System.Collections.IList, out node);
+            return CleanObject(e, type, rules, path, here, out node);
         }
 
         private bool CleanText(JsonElement e, in Rules rules, string path, out JsonNode? node)
@@ -344,7 +355,7 @@ public static class ContentSchema
             return true;
         }
 
-        private bool CleanList(JsonElement e, Type itemType, in Rules rules, string path, out JsonNode? node)
+        private bool CleanList(JsonElement e, Type itemType, in Rules rules, string path, System.Collections.IList? defaults, out JsonNode? node)
         {
             node = null;
             if (e.ValueKind != JsonValueKind.Array) return Fail(path, $"{Raw(e, rules)} is not a list (write it in [ ])");
@@ -362,8 +373,15 @@ public static class ContentSchema
             foreach (var item in e.EnumerateArray())
             {
                 int before = _problems.Count;
-                if (Clean(item, itemType, itemRules, $"{path}[{i}]", out var itemNode)) array.Add(itemNode);
+                var itemDefault = defaults != null && i < defaults.Count ? defaults[i] : null;
+                if (Clean(item, itemType, itemRules, $"{path}[{i}]", itemDefault, out var itemNode)) array.Add(itemNode);
                 else if (fixedLength) ok = false;
+                else if (_withDefaults && itemDefault != null)
+                {
+                    // The built-in list has an item at this place: it stands in.
+                    array.Add(ToNode(itemDefault, itemType));
+                    Amend(before, DefaultText(itemDefault, $"{path}[{i}]"));
+                }
                 else if (_withDefaults) Amend(before, "the item is left out");
                 i++;
             }
@@ -372,7 +390,7 @@ public static class ContentSchema
             return true;
         }
 
-        private bool CleanObject(JsonElement e, Type type, in Rules rules, string path, out JsonNode? node)
+        private bool CleanObject(JsonElement e, Type type, in Rules rules, string path, object? here, out JsonNode? node)
         {
             node = null;
             if (e.ValueKind != JsonValueKind.Object) return Fail(path, $"{Raw(e, rules)} is not {Describe(type)} (write it in {{ }})");
@@ -383,6 +401,8 @@ public static class ContentSchema
                 node = JsonNode.Parse(e.GetRawText());
                 return true;
             }
+            var enclosing = type.GetCustomAttribute<MaxLengthAttribute>() is { } classLength ? rules.WithLength(classLength.Length) : rules;
+            var defaults = _withDefaults ? here ?? DefaultOf(type) : null;
             var output = new JsonObject();
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in e.EnumerateObject())
@@ -398,10 +418,17 @@ public static class ContentSchema
                     Report(childPath, $"unknown field (known here: {string.Join(", ", members.Keys)})" + (_withDefaults ? "; ignored" : ""));
                     continue;
                 }
-                var childRules = Rules.For(member.AttributeProvider, rules);
+                var childRules = Rules.For(member.AttributeProvider, enclosing);
+                var childDefault = defaults != null && member.Get != null ? member.Get(defaults) : null;
                 int before = _problems.Count;
-                if (Clean(property.Value, member.PropertyType, childRules, childPath, out var childNode)) output[property.Name] = childNode;
-                else if (_withDefaults) Amend(before, DefaultText(type, member, childPath));
+                if (Clean(property.Value, member.PropertyType, childRules, childPath, childDefault, out var childNode)) output[property.Name] = childNode;
+                else if (_withDefaults && defaults != null && member.Get != null)
+                {
+                    // Written out rather than left out: the default at this place, not a fresh object's.
+                    output[property.Name] = ToNode(childDefault, member.PropertyType);
+                    Amend(before, DefaultText(childDefault, childPath));
+                }
+                else if (_withDefaults) Amend(before, $"{childPath} keeps its default");
             }
             node = output;
             return true;
@@ -431,26 +458,29 @@ public static class ContentSchema
     private static string OutOfRange(double value, in Rules rules) =>
         $"{Number(value)} is outside {Number(rules.Low)} to {Number(rules.High)}";
 
-    private static string DefaultText(Type owner, JsonPropertyInfo member, string path)
+    /// <summary>A fresh instance of <paramref name="type"/> (its field initialisers are its defaults), or null.</summary>
+    private static object? DefaultOf(Type type)
     {
-        object? fresh;
         lock (Defaults)
         {
-            if (!Defaults.TryGetValue(owner, out fresh))
+            if (Defaults.TryGetValue(type, out var fresh)) return fresh;
+            try
             {
-                try
-                {
-                    fresh = Activator.CreateInstance(owner, nonPublic: true);
-                }
-                catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException or ArgumentException)
-                {
-                    fresh = null;
-                }
-                Defaults[owner] = fresh;
+                fresh = type.IsAbstract || type.IsInterface || type == typeof(string) ? null : Activator.CreateInstance(type, nonPublic: true);
             }
+            catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException or ArgumentException or NotSupportedException)
+            {
+                fresh = null;
+            }
+            Defaults[type] = fresh;
+            return fresh;
         }
-        if (fresh == null || member.Get == null) return $"{path} keeps its default";
-        var value = member.Get(fresh);
+    }
+
+    private static JsonNode? ToNode(object? value, Type type) => JsonSerializer.SerializeToNode(value, type, ContentJson.Options);
+
+    private static string DefaultText(object? value, string path)
+    {
         var text = value switch
         {
             null => "null",

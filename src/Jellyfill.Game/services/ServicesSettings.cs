@@ -42,10 +42,9 @@ public sealed class ServicesSettings : IContentRules
     /// <summary>The outbox lives in the data folder: its name is a plain file name, never a path.</summary>
     public void CheckRules(ContentReport report)
     {
-        var name = outboxFileName ?? "";
-        if (name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0 && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0) return;
+        if (ContentSchema.IsPlainFileName(outboxFileName)) return;
         var fallback = new ServicesSettings().outboxFileName;
-        report.Add(nameof(outboxFileName), $"'{name}' is not a plain file name in the data folder; using '{fallback}'");
+        report.Add(nameof(outboxFileName), $"'{outboxFileName}' is not a plain file name in the data folder; using '{fallback}'");
         outboxFileName = fallback;
     }
 

@@ -89,7 +89,8 @@ public sealed class FuzzWorkspace : System.IDisposable
 
     private void Play(string file, string dataDir, int seed, float playSeconds, FuzzOutcome outcome)
     {
-        using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dataDir, ContentDir = ContentDir, Seed = seed, WriteLogFile = false });
+        // A region outside the consent regions, so no network lookup and no consent screen waits for a player.
+        using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dataDir, ContentDir = ContentDir, Seed = seed, Region = "US", WriteLogFile = false });
         // A damaged level is played itself: the saved level number points at it.
         int levelIndex = LevelIndex(file);
         if (levelIndex >= 0) Prefs.SetInt(GameManager.LevelKey, levelIndex);

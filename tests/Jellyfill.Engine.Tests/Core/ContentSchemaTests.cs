@@ -26,9 +26,10 @@ public class ContentSchemaTests
 
     public static TheoryData<string, string> Problems => new()
     {
-        // a range on a field holds for the numbers inside it: the ends of a span, the values of a curve
+        // a range on a field holds for the numbers inside it: the ends of a span, the values of a curve;
+        // a bad value takes the default at its place (the default curve's first key)
         { "{ \"duration\": { \"From\": 1, \"To\": 9 } }", "duration.To: 9 is outside 0 to 5; using the default 2" },
-        { "{ \"curve\": { \"Keys\": [ { \"Time\": 0, \"Value\": 7 } ] } }", "curve.Keys[0].Value: 7 is outside 0 to 5; using the default 0" },
+        { "{ \"curve\": { \"Keys\": [ { \"Time\": 0, \"Value\": 7 } ] } }", "curve.Keys[0].Value: 7 is outside 0 to 5; using the default 0.5" },
         // a table of fixed length is taken whole or not at all
         { "{ \"places\": [[0, 0, 0], [1, \"x\", 1]] }", "places[1][1]: 'x' is not a number; places keeps its default" },
         { "{ \"places\": [[0, 0, 0]] }", "places: 1 items, not 2; places keeps its default" },

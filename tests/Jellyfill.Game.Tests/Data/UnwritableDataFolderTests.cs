@@ -15,7 +15,7 @@ public sealed class UnwritableDataFolderTests : IDisposable
         Directory.CreateDirectory(_dir);
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "");
-        using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = Path.Combine(blocker, "data"), Seed = 3 });
+        using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = Path.Combine(blocker, "data"), Seed = 3, Region = "US" });
 
         Assert.True(app.RunUntil(() => GameManager.Instance is { CurLevel: { IntroFinished: true } }, 30f), "no level was placed");
         GameManager.Coins = 42;
