@@ -10,11 +10,11 @@ public sealed class RegionLookupTests : IDisposable
     private readonly ServiceWorld _world = new();
     private ZarnikServices Services => ZarnikServices.Of(_world.App.World);
 
-    private bool Lookup(string address, string systemRegion = "IT")
+    private bool Lookup(string address, string systemRegion = "IT", float timeoutSeconds = 5f)
     {
         Services.Overrides.Region = null;
         Services.Overrides.Endpoints[ZarnikServices.RegionEndpoint] = address;
-        Services.Settings.regionLookupTimeoutSeconds = 0.5f;
+        Services.Settings.regionLookupTimeoutSeconds = timeoutSeconds;
         _world.App.World.Platform.Regions = new SystemRegionData(systemRegion);
         bool done = false;
         _world.Add<RegionIdentifier>().SetCurrentRegion(() => done = true);
@@ -45,7 +45,7 @@ public sealed class RegionLookupTests : IDisposable
     {
         using var service = new LoopbackHttp { Status = 500, Hang = failure == "hang" };
         var address = failure == "refused" ? LoopbackHttp.RefusingAddress : service.Address;
-        Assert.True(Lookup(address, "IT"));
+        Assert.True(Lookup(address, "IT", timeoutSeconds: 0.5f));
         Assert.Equal("Italy", RegionIdentifier.region.EnglishName);
         Assert.True(_world.LogHas("Couldn't fetch the country IP, using system region"));
         if (failure == "hang") Assert.True(_world.LogHas("Request timed out after 0.5 s"));

@@ -29,12 +29,25 @@ public class UIBoosters : TweenAnimatedUIElement
     internal GridCell _targetCell1;
     internal Action _unsubscribeAction;
     internal bool _initialized;
-    public static UIBoosters Instance;
+    /// <summary>The bar of the running game (an entry of the world's registry).</summary>
+    public static UIBoosters Instance => Registry.Get<UIBoosters>();
     internal BoosterButton _selectedBoosterButton;
     internal List<BoosterButton> _boosterButtons = new();
     internal Transform _spreadLayout;
-    /// <summary>Raised after every use attempt, with the bar as sender.</summary>
-    public static event EventHandler OnBooster;
+    /// <summary>Raised after every use attempt, with the bar as sender. The handlers are kept per running
+    /// game (in the world's registry), so one game's buttons never hear another's bar.</summary>
+    public static event EventHandler OnBooster
+    {
+        add => Events.Used += value;
+        remove => Events.Used -= value;
+    }
+
+    private sealed class BoosterEvents
+    {
+        public EventHandler Used;
+    }
+
+    private static BoosterEvents Events => Registry.GetOrAdd<BoosterEvents>();
     internal int _mask;
 
     /// <summary>Longest ray that picks a cell under the pointer.</summary>
@@ -46,18 +59,10 @@ public class UIBoosters : TweenAnimatedUIElement
     public GridCell TargetCell => _targetCell1;
     public IReadOnlyList<BoosterButton> Buttons => _boosterButtons;
     public bool Initialized => _initialized;
+    /// <summary>The buttons are on screen (the bar is shown and the level does not hide it).</summary>
+    public bool ButtonsShown => _initialized && _spreadLayout != null && _spreadLayout.SceneObject.ActiveInHierarchy;
 
-    /// <summary>The bar of the running game, if any (a bar of an earlier world is not this game's).</summary>
-    public static UIBoosters Current
-    {
-        get
-        {
-            var bar = Instance;
-            return bar != null && !bar.IsDestroyed && bar.SceneObject != null && World.HasCurrent && bar.World == World.Current ? bar : null;
-        }
-    }
-
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     public override void Show()
     {
@@ -98,7 +103,7 @@ public class UIBoosters : TweenAnimatedUIElement
         // While guided, a booster is used only when the stage points at it.
         if (BoardLevel.IsTutorial)
         {
-            var tutorial = Tutorial.Current;
+            var tutorial = Tutorial.Instance;
             if (tutorial != null && (_selectedBoosterButton == null || !tutorial.HandPointsAt(_selectedBoosterButton.SceneObject))) return;
         }
         var player = Player.Instance;
@@ -160,7 +165,7 @@ public class UIBoosters : TweenAnimatedUIElement
     {
         _targetCell1 = null;
         _selecetedBooster = BoosterType.None;
-        OnBooster?.Invoke(this, EventArgs.Empty);
+        Events.Used?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>Adds one to the saved count of booster 0, 1 or 2 and pulses its button; other values do nothing.</summary>
