@@ -36,7 +36,7 @@ public static class PrivacySettingsViewBuilder
         UiKit.Label("Title", card, t.title, 64f, ScreenPalette.Ink, UiKit.Top, new Vector2(0f, -70f), new Vector2(900f, 110f));
         var intro = UiKit.Label("Intro", card, t.intro, 40f, ScreenPalette.InkSoft, UiKit.Top, new Vector2(0f, -190f), new Vector2(880f, 120f), bold: false);
         intro.Wrap = true;
-        view.statusText = UiKit.Label("Status", card, "", 38f, ScreenPalette.GreenLip, UiKit.Top, new Vector2(0f, -300f), new Vector2(880f, 70f), bold: false);
+        view.statusText = UiKit.Label("Status", card, "", 36f, ScreenPalette.GreenLip, UiKit.Bottom, new Vector2(0f, 162f), new Vector2(880f, 46f), bold: false);
 
         view.accessToDataButton = Button(card, t.accessData, ScreenPalette.Blue, ScreenPalette.BlueLip, -380f);
         view.deleteMyDataButton = Button(card, t.deleteData, ScreenPalette.Red, ScreenPalette.RedLip, -510f);
