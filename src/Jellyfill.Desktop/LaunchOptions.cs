@@ -15,7 +15,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
         "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--bot]\n" +
-        "                 [--region CC] [--reset-consent] [--events [N]] [--help]\n" +
+        "                 [--region CC] [--reset-consent] [--events [N]] [--endpoint NAME=URL] [--help]\n" +
         "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
@@ -29,6 +29,7 @@ public sealed class LaunchOptions
         "  --region CC         answer the region lookup with this two-letter country code (no network)\n" +
         "  --reset-consent     start with a new consent record, as if never asked\n" +
         "  --events [N]        print the last N events of the outbox (default 20), then exit\n" +
+        "  --endpoint NAME=URL point a service at an address (remoteconfig, backend, collector, region)\n" +
         "  --validate-levels   load every level, play each with several seeds headless, print a report";
 
     private readonly List<string> _problems = new();
@@ -83,6 +84,14 @@ public sealed class LaunchOptions
                     break;
                 case "--scene":
                     if (o.TakeValue(args, ref i, arg, inlineValue) is { } scene) o.Game.StartScene = scene;
+                    break;
+                case "--endpoint":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } endpoint)
+                    {
+                        int split = endpoint.IndexOf('=');
+                        if (split > 0) o.Game.Endpoints[endpoint[..split]] = endpoint[(split + 1)..];
+                        else o._problems.Add($"Option --endpoint needs NAME=URL, got '{endpoint}'; ignored");
+                    }
                     break;
                 case "--headless":
                     o.Headless = true;

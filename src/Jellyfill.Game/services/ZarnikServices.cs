@@ -3,6 +3,7 @@ using Jellyfill.Game.Services.Analytics;
 using Jellyfill.Game.Services.AppAnalytics;
 using Jellyfill.Game.Services.Attribution;
 using Jellyfill.Game.Services.GameStats;
+using Jellyfill.Game.Services.RemoteConfig;
 using Jellyfill.Game.Services.Social;
 using Zarnik.ZarnikSDK;
 
@@ -13,8 +14,8 @@ namespace Jellyfill.Game.Services;
 /// one implementation behind each service seam (attribution, game stats, app analytics, social),
 /// and the publisher layer's per-launch state that its static classes read (the level clock, the ad
 /// counters, the play time, the session number). Made on first use; <see cref="Install"/> hands it the
-/// run's overrides first. It steps once a frame to run callbacks that background work posted for
-/// the main thread, and stops the sender and flushes the outbox when the world ends.
+/// run's overrides first. Work that background threads post for the main thread runs through the
+/// world's main-thread queue; the hub stops the sender and flushes the outbox when the world ends.
 /// </summary>
 public sealed class ZarnikServices : IFrameSystem, IDisposable
 {
@@ -31,6 +32,8 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     private IGameStatsService _gameStats;
     private IAppAnalyticsService _appAnalytics;
     private ISocialService _social;
+    private IRemoteConfigService _remoteConfig;
+    private IMessagingService _messaging;
 
     /// <summary>The services of the current world.</summary>
     public static ZarnikServices Current => World.Current.GetSystem<ZarnikServices>();
@@ -97,6 +100,20 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
         set => _social = value;
     }
 
+    /// <summary>The remote-configuration part of the remote-config, analytics and messaging service.</summary>
+    public IRemoteConfigService RemoteConfig
+    {
+        get => Started()._remoteConfig;
+        set => _remoteConfig = value;
+    }
+
+    /// <summary>The messaging part of the same service.</summary>
+    public IMessagingService Messaging
+    {
+        get => Started()._messaging;
+        set => _messaging = value;
+    }
+
     /// <summary>The address of an endpoint: the run's override if it has one, else the settings' value.</summary>
     public string Endpoint(string name, string fromSettings) =>
         Overrides.Endpoints != null && Overrides.Endpoints.TryGetValue(name, out var address) ? address ?? "" : fromSettings ?? "";
@@ -133,6 +150,10 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
         _gameStats ??= Choose(_settings.gameStatsService, "game stats", () => new LocalGameStats(_outbox));
         _appAnalytics ??= Choose(_settings.appAnalyticsService, "app analytics", () => new LocalAppAnalytics(_outbox));
         _social ??= Choose(_settings.socialService, "social", () => new LocalSocial(_outbox, Post, sdk.socialAppId, sdk.socialClientId));
+        var remote = RemoteConfigServiceSettings.Load(_world.Resources);
+        _remoteConfig ??= new HttpRemoteConfig(_world.Platform.Web,
+            Endpoint(RemoteConfigServiceSettings.FetchEndpoint, remote.fetchAddress), TimeSpan.FromSeconds(remote.fetchTimeoutSeconds), Post);
+        _messaging ??= new LocalMessaging(_world.DataDir, remote, Post);
         // The attribution service starts with the app; its events wait in the outbox until delivered.
         _attribution.Start(sdk.attributionAppToken);
 
@@ -157,6 +178,7 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     public void Dispose()
     {
         _sender?.Dispose();
+        (_messaging as IDisposable)?.Dispose();
         _outbox?.Dispose();
     }
 }

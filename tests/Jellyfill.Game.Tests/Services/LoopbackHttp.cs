@@ -6,7 +6,8 @@ namespace Jellyfill.Game.Tests.Services;
 
 /// <summary>
 /// A small HTTP server on loopback for the services' tests: it answers every request with a status
-/// and a body (or, hanging, never answers until disposed) and keeps the request bodies it received.
+/// and a body (and a Retry-After when set; or, hanging, never answers until disposed) and keeps the
+/// request bodies it received.
 /// <see cref="RefusingAddress"/> is a loopback port nothing listens on.
 /// </summary>
 internal sealed class LoopbackHttp : IDisposable
@@ -19,10 +20,14 @@ internal sealed class LoopbackHttp : IDisposable
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "";
     public bool Hang { get; set; }
+    /// <summary>A Retry-After header sent with every answer (seconds), or none.</summary>
+    public string? RetryAfter { get; set; }
     /// <summary>Answers with a body made from the request body (a collector acknowledging part of a batch).</summary>
     public Func<string, string>? Answer { get; set; }
 
     public string Address { get; }
+    /// <summary>An address of the server with a path, as a service's settings would name it.</summary>
+    public string Url => Address + "config";
 
     public LoopbackHttp()
     {
@@ -81,6 +86,7 @@ internal sealed class LoopbackHttp : IDisposable
             }
             var answer = Encoding.UTF8.GetBytes(Answer != null ? Answer(body) : Body);
             context.Response.StatusCode = Status;
+            if (RetryAfter != null) context.Response.Headers["Retry-After"] = RetryAfter;
             context.Response.ContentLength64 = answer.Length;
             await context.Response.OutputStream.WriteAsync(answer);
             context.Response.Close();

@@ -10,6 +10,7 @@ public sealed class RegionLookupTests : IDisposable
     private readonly ServiceWorld _world = new();
     private ZarnikServices Services => ZarnikServices.Of(_world.App.World);
 
+    // Answering services get a time-out a loaded machine never reaches; the hanging one a short one.
     private bool Lookup(string address, string systemRegion = "IT", float timeoutSeconds = 5f)
     {
         Services.Overrides.Region = null;
@@ -45,7 +46,7 @@ public sealed class RegionLookupTests : IDisposable
     {
         using var service = new LoopbackHttp { Status = 500, Hang = failure == "hang" };
         var address = failure == "refused" ? LoopbackHttp.RefusingAddress : service.Address;
-        Assert.True(Lookup(address, "IT", timeoutSeconds: 0.5f));
+        Assert.True(Lookup(address, "IT", failure == "hang" ? 0.5f : 5f));
         Assert.Equal("Italy", RegionIdentifier.region.EnglishName);
         Assert.True(_world.LogHas("Couldn't fetch the country IP, using system region"));
         if (failure == "hang") Assert.True(_world.LogHas("Request timed out after 0.5 s"));

@@ -4,8 +4,6 @@ using Jellyfill.Engine.UI;
 using Jellyfill.Game.UI;
 using Zarnik.CMP;
 using Zarnik.ZarnikSDK;
-using Zarnik.ZarnikSDK.Ads;
-using Zarnik.ZarnikSDK.RemoteConfig;
 
 namespace Jellyfill.Game.Services.Sdk;
 
@@ -52,8 +50,7 @@ public static class StartupSceneBuilder
         sdk.AddComponent<PlaytimeCalculator>();
         sdk.AddComponent<SocialSdkStarter>();
         sdk.AddComponent<GameStatsStarter>();
-        sdk.AddComponent<AdsMediationManager>();
-        sdk.AddComponent<RemoteConfigManager>();
+        PublisherServicesRecipe.AddTo(sdk);
         return sdk;
     }
 }
