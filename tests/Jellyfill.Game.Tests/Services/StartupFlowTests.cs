@@ -286,6 +286,55 @@ public sealed class StartupFlowTests : IDisposable
     private bool RunUntilReal(Func<bool> condition, double seconds, bool paced = false) =>
         RealTime.Until(condition, seconds, () => _app.RunFrames(1), paced ? 16 : 1);
 
+    [Fact]
+    public void The_intro_slides_its_cards_into_a_fan_and_fades_the_logo_in()
+    {
+        Launch("US");
+        var intro = _app.World.FindComponent<IntroAnimationController>(includeInactive: true);
+        Assert.False(intro.SceneObject.ActiveSelf);
+        Assert.True(_app.RunUntil(() => intro.SceneObject.ActiveInHierarchy, 1f));
+        _app.RunSeconds(3f);
+        for (int i = 0; i < intro.cards.Length; i++) Assert.Equal(new System.Numerics.Vector2(0f, -40f * i), intro.cards[i].AnchoredPosition);
+        Assert.Equal(System.Numerics.Vector2.Zero, intro.logo.RectTransform.AnchoredPosition);
+        Assert.Equal(1f, intro.logoGroup.Alpha);
+        Assert.True(intro.eyeBlink.ActiveSelf);
+        Assert.True(intro.studioLogo.SceneObject.ActiveSelf);
+        Assert.Equal(IntroAnimationController.IntroFrameRate, _app.World.Time.TargetFrameRate);
+        Assert.True(_app.RunUntil(() => !intro.IsAlive() || !intro.SceneObject.ActiveInHierarchy, 1.5f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.0656f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.75f, 0.9344f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 1f)]
+    public void The_intro_moves_ease_with_a_doubled_smooth_step(float t, float expected) =>
+        Assert.Equal(expected, IntroAnimationController.DoubleSmoothStep(t), 3);
+
+    [Fact]
+    public void Without_a_consent_event_token_the_services_start_at_once_yet_a_consent_region_is_still_asked()
+    {
+        var content = Path.Combine(_dir, "content");
+        CopyFolder(AppPaths.ResolveContentDir(null), content);
+        var settingsFile = Path.Combine(content, "settings", "ZarnikSDK", "Settings.json");
+        File.WriteAllText(settingsFile, File.ReadAllText(settingsFile).Replace("\"attributionConsentEventToken\": \"consent\"", "\"attributionConsentEventToken\": \"\""));
+        _app = GameApp.CreateHeadless(new GameAppOptions { DataDir = Path.Combine(_dir, "data"), ContentDir = content, Region = "DE", WriteLogFile = false });
+        Assert.True(_app.World.FindComponent<SDKStarter>(includeInactive: true).Enabled);
+        Assert.False(_app.LogContains("No save data to load"));
+        Assert.True(_app.RunUntil(() => Screen != null, 1f));
+        Assert.Null(_app.World.FindComponent<CMPListener>());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
     public void Dispose()
     {
         _app?.Dispose();
