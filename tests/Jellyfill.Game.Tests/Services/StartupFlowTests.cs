@@ -70,6 +70,12 @@ public sealed class StartupFlowTests : IDisposable
     {
         Launch("US");
         Assert.True(_app.RunUntil(() => InGame, 7f));
+        // The SDK object woke: the social service was activated and game stats initialised.
+        var services = ZarnikServices.Of(_app.World);
+        services.Outbox.Flush();
+        Assert.Contains(services.Outbox.Last(50), e => e.Service == "social" && e.Name == "activate_app");
+        Assert.True(services.GameStats.IsInitialized);
+        Assert.NotNull(_app.World.FindComponent<GameStatsObject>());
         Assert.True(_app.LogContains("No save data to load"));
         Assert.False(File.Exists(Path.Combine(_dir, "Zarnik.CMP.TCData")));
         Assert.False(Prefs.HasKey("IABConsent_CMPPresent"));
@@ -268,6 +274,14 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal("cmpuishown", CMP.TCData.eventStatus);
         var view = _app.World.FindComponent<PrivacySettingsView>();
         _app.RunFrames(2);
+        string email = null;
+        CMP.OnUserEmailReceivedEventHandler += text => email = text;
+        _app.Click(view.accessToDataButton);
+        _app.Click(view.emailInputField);
+        _app.TypeText("player@example.com");
+        _app.Click(view.sendEmailButton);
+        Assert.Equal("player@example.com", email);
+        Assert.False(view.accessDataHelpBox.ActiveSelf);
         _app.Click(view.deleteMyDataButton);
         Assert.True(view.deleteDataHelpBox.ActiveSelf);
         _app.Click(view.removeDataButton);
