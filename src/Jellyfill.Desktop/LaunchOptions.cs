@@ -14,7 +14,8 @@ public sealed class LaunchOptions
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
         "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--bot] [--help]\n" +
-        "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
+        "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--table FILE] [--data-only]\n" +
+        "       Jellyfill --generate-level [--seed N] [--size COLSxROWS] [--band easy|medium|hard|very-hard] [--out FILE]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
         "  --scene NAME        start at this scene (for example: showcase)\n" +
@@ -24,7 +25,8 @@ public sealed class LaunchOptions
         "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds\n" +
         "  --window WxH        starting window size in points (default 540x960); the game keeps 9:16 inside it\n" +
         "  --bot               let the bot play the levels\n" +
-        "  --validate-levels   load every level, play each with several seeds headless, print a report";
+        "  --validate-levels   load every level, play each with several seeds headless, print a report\n" +
+        "  --generate-level    write a candidate level the bot has won (docs/levels.md lists its options)";
 
     private readonly List<string> _problems = new();
 
