@@ -1,3 +1,4 @@
+using Jellyfill.Desktop.Rendering;
 using System.Globalization;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
@@ -45,6 +46,9 @@ public sealed class LaunchOptions
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public IReadOnlyList<string> Problems => _problems;
+
+    /// <summary>What the window host needs of these options.</summary>
+    public WindowOptions Window => new(WindowWidth, WindowHeight, ScreenshotPath, ScreenshotAfter, RunSeconds);
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {

@@ -29,7 +29,8 @@ public class GameManager : Component
     private Action _nextLevelAction;
 
     public LevelsContainer LevelsContainer => _levelsContainer;
-    public int CoinsAddByLevel => _coinsAddByLvl;
+    /// <summary>Coins paid for a won level: the base reward and what the upgrades add.</summary>
+    public int CoinsAddByLevel => _coinsAddByLvl + UpgradeEffects.Value(UpgradeEffect.WinCoins);
 
     // ---- saved progress: one store key each, nothing cached ---------------------------------
 
@@ -132,7 +133,7 @@ public class GameManager : Component
         if (success)
         {
             LevelNum = played + 1;
-            Coins = Coins + _coinsAddByLvl;
+            Coins = Coins + CoinsAddByLevel;
         }
 
         if (withoutTransition)

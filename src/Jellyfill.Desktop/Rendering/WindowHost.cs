@@ -1,33 +1,35 @@
 using System.Numerics;
 using Jellyfill.Desktop.Input;
-using Jellyfill.Desktop.Rendering;
 using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Hosting;
 using Jellyfill.Engine.Input;
+using Jellyfill.Engine.Platform;
+using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game;
 using Raylib_cs;
-using Jellyfill.Game.Tools;
 
-namespace Jellyfill.Desktop;
+namespace Jellyfill.Desktop.Rendering;
 
 /// <summary>
-/// The real window: a resizable portrait window (540x960 unless --window says otherwise) in which the game is
-/// letterboxed at 9:16, in physical pixels on HiDPI screens. Each frame it hands every mouse (as
-/// touch 0) and keyboard event the window saw since the last one, in order, to the world's input
-/// (see Input/), sets the display to the game viewport, runs the
-/// same frame loop as the headless host and draws through the scene renderer, paced to the game's
-/// target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
+/// The real window, the game's host on the desktop: a resizable portrait window (540x960 unless
+/// --window says otherwise) in which the game is letterboxed at 9:16, in physical pixels on HiDPI
+/// screens. Before each frame it hands every mouse (as touch 0) and keyboard event the window saw
+/// since the last one, in order, to the game's input (see Input/) and sets the display to the game
+/// viewport; inside the frame it draws the scene view through the scene renderer; after it, it
+/// presents, paced to the game's target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
 /// screen, F12 saves a screenshot into the data folder, F3 shows frame stats.
 /// </summary>
-public sealed class WindowHost
+public sealed class WindowHost : IHost
 {
     private static readonly Raylib_cs.Color Bars = new(14, 12, 24, 255);
 
-    private readonly LaunchOptions _launch;
-    private GameApp _app = null!;
+    private readonly WindowOptions _options;
     private SceneRenderer _renderer = null!;
-    private Action _drawCallback = null!;
+    private FontAtlas _font = null!;
     private GameViewport _viewport;
+    private bool _first = true;
+    private bool _stop;
+    private double _lastFrameMilliseconds;
     private int _pacedTo = -1;
     private IWindowInputSource _inputSource = null!;
     private readonly WindowEventQueue _inputEvents = new();
@@ -40,7 +42,7 @@ public sealed class WindowHost
     // Frame cost, measured in the scene showing at exit, after a warm-up from its load (loading a
     // scene allocates, steady play must not).
     private const int WarmupFrames = 30;
-    private Scene? _measuredScene;
+    private string? _measuredScene;
     private int _framesInScene;
     private long _measuredFrames;
     private double _cpuSum;
@@ -56,24 +58,21 @@ public sealed class WindowHost
     private TimeSpan _processCpuStamp;
     private TimeSpan _processCpuSum;
 
-    public WindowHost(LaunchOptions launch) => _launch = launch;
+    public WindowHost(WindowOptions options) => _options = options;
 
-    public int Run()
+    public IHapticsDevice? Haptics { get; private set; }
+    public IFontMetrics? FontMetrics { get; private set; }
+
+    public bool Open(string dataDir)
     {
-        _app = GameApp.CreateForWindow(_launch.Game);
-        _launch.LogProblems();
-        if (_launch.Bot) Jellyfill.Game.Tools.BotDriver.Attach(_app.World);
-        var world = _app.World;
-        _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
-
+        _screenshotsDir = Path.Combine(dataDir, "screenshots");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(_launch.WindowWidth, _launch.WindowHeight, "Jellyfill");
+        Raylib.InitWindow(_options.Width, _options.Height, "Jellyfill");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (no display?); try --headless");
-            _app.Dispose();
-            return 1;
+            return false;
         }
         // Esc belongs to the game (back / close a dialog), never to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -85,49 +84,58 @@ public sealed class WindowHost
 
         _inputSource = WindowInputSources.Open();
         _inputFeed.HostKeyPressed = OnHostKey;
-        world.Platform.Haptics = new GamepadHaptics();
-        var font = FontAtlas.Load();
-        _renderer = new SceneRenderer(font);
+        Haptics = new GamepadHaptics();
+        _font = FontAtlas.Load();
+        _renderer = new SceneRenderer(_font);
         // Lay the UI's texts out with the font we draw, so wrapping and link hits match the screen.
-        world.GetSystem<UiSystem>().FontMetrics = new AtlasFontMetrics(font);
-        _drawCallback = DrawFrame;
-        if (_launch.ScreenshotPath != null) Log.Info($"Screenshot to {_launch.ScreenshotPath} after {_launch.ScreenshotAfter:0.##} s");
+        FontMetrics = new AtlasFontMetrics(_font);
+        if (_options.ScreenshotPath != null) Log.Info($"Screenshot to {_options.ScreenshotPath} after {_options.ScreenshotAfter:0.##} s");
+        return true;
+    }
 
-        bool first = true;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+    public bool BeginFrame(HostFrame frame, out float seconds)
+    {
+        seconds = _first ? 1f / 60f : Raylib.GetFrameTime();
+        if (_stop || Raylib.WindowShouldClose()) return false;
+        _first = false;
+        Pace(frame.TargetFrameRate);
+        _viewport = ComputeViewport();
+        var display = frame.Display;
+        display.Width = _viewport.Width;
+        display.Height = _viewport.Height;
+        display.Scale = Raylib.GetWindowScaleDPI().X;
+        display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        FeedInput(frame.Input);
+
+        float elapsed = frame.UnscaledTime + seconds;
+        if (_options.ScreenshotPath != null && !_exitAfterScreenshot && elapsed >= _options.ScreenshotAfter)
         {
-            float dt = first ? 1f / 60f : Raylib.GetFrameTime();
-            first = false;
-            Pace(world.Time.TargetFrameRate);
-            _viewport = ComputeViewport();
-            world.Display.Width = _viewport.Width;
-            world.Display.Height = _viewport.Height;
-            world.Display.Scale = Raylib.GetWindowScaleDPI().X;
-            world.Display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
-            FeedInput(world.Input);
-
-            float elapsed = world.Time.UnscaledTime + dt;
-            if (_launch.ScreenshotPath != null && !_exitAfterScreenshot && elapsed >= _launch.ScreenshotAfter)
-            {
-                _pendingScreenshot = _launch.ScreenshotPath;
-                _exitAfterScreenshot = true;
-            }
-
-            _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
-            _app.Loop.Tick(dt, _drawCallback);
-            Measure();
-            Raylib.EndDrawing();
-
-            if (_exitAfterScreenshot && _pendingScreenshot == null) break;
-            if (_launch.ScreenshotPath == null && _launch.RunSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
+            _pendingScreenshot = _options.ScreenshotPath;
+            _exitAfterScreenshot = true;
         }
+        _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        return true;
+    }
 
+    public void Draw(SceneView view) => DrawFrame(view);
+
+    public void EndFrame(HostFrame frame)
+    {
+        _lastFrameMilliseconds = frame.LastFrameMilliseconds;
+        Measure(frame);
+        Raylib.EndDrawing();
+        if (_exitAfterScreenshot && _pendingScreenshot == null) _stop = true;
+        if (_options.ScreenshotPath == null && _options.RunSeconds is { } limit && frame.UnscaledTime >= limit) _stop = true;
+    }
+
+    public void Close()
+    {
+        if (!Raylib.IsWindowReady()) return;
         ReportCost();
         _inputSource.Dispose();
         _renderer.Dispose();
-        font.Dispose();
+        _font.Dispose();
         Raylib.CloseWindow();
-        _app.Dispose();
         try
         {
             Directory.Delete(_scratchDir, true);
@@ -135,17 +143,16 @@ public sealed class WindowHost
         catch (IOException)
         {
         }
-        return 0;
     }
 
-    private void DrawFrame()
+    private void DrawFrame(SceneView view)
     {
         long drawStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _drawWatch.Restart();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        _renderer.LastCpuMilliseconds = _app.Loop.LastFrameMilliseconds;
-        _renderer.Draw(_app.World, _viewport);
+        _renderer.LastCpuMilliseconds = _lastFrameMilliseconds;
+        _renderer.Draw(view, _viewport);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_pendingScreenshot != null)
@@ -224,11 +231,11 @@ public sealed class WindowHost
         }
     }
 
-    private void Measure()
+    private void Measure(HostFrame frame)
     {
         long frameBytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
-        var scene = _app.World.Scenes.ActiveScene;
-        if (scene != _measuredScene)
+        var scene = frame.SceneName;
+        if (!string.Equals(scene, _measuredScene, StringComparison.Ordinal))
         {
             _measuredScene = scene;
             _framesInScene = 0;
@@ -252,7 +259,7 @@ public sealed class WindowHost
         if (_framesInScene <= WarmupFrames || skip) return;
         _measuredFrames++;
         _processCpuSum += processCpuDelta;
-        _cpuSum += _app.Loop.LastFrameMilliseconds;
+        _cpuSum += frame.LastFrameMilliseconds;
         _drawSum += _drawWatch.Elapsed.TotalMilliseconds;
         _drawCallSum += _renderer.Stats.DrawCalls;
         _frameBytesSum += frameBytes;
@@ -265,7 +272,7 @@ public sealed class WindowHost
         if (_measuredFrames == 0) return;
         double cpu = _cpuSum / _measuredFrames, draw = _drawSum / _measuredFrames;
         double bytes = (double)_frameBytesSum / _measuredFrames, drawBytes = (double)_drawBytesSum / _measuredFrames;
-        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene?.Name}': {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
+        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene}': {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
             $"{draw:0.00} ms drawing incl. the GL driver), {(double)_drawCallSum / _measuredFrames:0.0} draw calls, " +
             $"{bytes:0} bytes allocated per frame ({bytes - drawBytes:0} updating, {drawBytes:0} drawing; {_framesAllocating} frames allocated); " +
             $"{_processCpuSum.TotalMilliseconds / _measuredFrames:0.00} ms of process CPU per frame, all threads");
