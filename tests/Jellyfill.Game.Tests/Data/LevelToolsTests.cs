@@ -75,6 +75,18 @@ public sealed class LevelToolsTests : IDisposable
         Assert.Single(CatalogueLoader.Load(_content, log: false).Levels, t => t.Name == "Good");
     }
 
+    [Fact]
+    public void Every_shipped_palette_keeps_jellies_and_the_last_base_warning_apart_from_its_scenery()
+    {
+        var catalogue = CatalogueLoader.Load(Jellyfill.Engine.Core.AppPaths.ResolveContentDir(), log: false);
+
+        Assert.Equal(5, catalogue.Palettes.Count);
+        Assert.Empty(PaletteContrast.Check(catalogue));
+        // The distance is a real colour difference: black and white are 100 apart, a colour and itself 0.
+        Assert.Equal(100f, PaletteContrast.Distance(Jellyfill.Engine.Core.Color.Black, Jellyfill.Engine.Core.Color.White), 0.5f);
+        Assert.Equal(0f, PaletteContrast.Distance(BaseTray.WarningColor, BaseTray.WarningColor), 3);
+    }
+
     [Theory]
     [InlineData(1, DifficultyBand.Easy, 0)]
     [InlineData(2, DifficultyBand.Medium, 2)]
