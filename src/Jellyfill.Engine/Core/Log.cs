@@ -57,8 +57,35 @@ public static class Log
     public static void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
     public static void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 
-    public static void Exception(Exception e, string context) =>
-        Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
+    /// <summary>Logs an exception with where it happened. One that repeats (a hook failing every frame)
+    /// is written in full the first <see cref="FullRepeats"/> times, then once at every power of ten, so
+    /// the log stays readable and bounded.</summary>
+    public static void Exception(Exception e, string context)
+    {
+        var key = context + "|" + e.GetType().Name + "|" + e.Message;
+        // Counted per world (each game its own), or per thread outside one.
+        var repeats = World.CurrentOrNull?.ExceptionRepeats ?? (_threadRepeats ??= new Dictionary<string, int>());
+        int seen;
+        lock (repeats)
+        {
+            if (repeats.Count > 256) repeats.Clear();
+            repeats.TryGetValue(key, out seen);
+            repeats[key] = ++seen;
+        }
+        if (seen <= FullRepeats)
+            Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
+        else if (IsPowerOfTen(seen))
+            Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message} ({seen} times so far)"));
+    }
+
+    public const int FullRepeats = 3;
+    [ThreadStatic] private static Dictionary<string, int>? _threadRepeats;
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
+    }
 
     private static void Write(in LogLine line)
     {
@@ -113,6 +140,15 @@ public sealed class MemoryLogSink : ILogSink
     public void Write(in LogLine line)
     {
         lock (_lines) _lines.Add(line);
+    }
+
+    /// <summary>How many lines there are, without copying them.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_lines) return _lines.Count;
+        }
     }
 
     public bool Contains(string text)
