@@ -20,7 +20,7 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new ConsoleLogSink { ShowInfo = launch.Verbose });
         if (launch.ListEvents is int count)
         {
             launch.LogProblems();

@@ -61,6 +61,9 @@ public sealed class WindowHost : IHost
     public WindowHost(WindowOptions options) => _options = options;
 
     public IHapticsDevice? Haptics { get; private set; }
+    private HapticSounds _hapticSounds = null!;
+    private WindowPlacement _placement = null!;
+    private int _framesShown;
     public IFontMetrics? FontMetrics { get; private set; }
 
     public bool Open(string dataDir)
@@ -68,12 +71,16 @@ public sealed class WindowHost : IHost
         _screenshotsDir = Path.Combine(dataDir, "screenshots");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Jellyfill");
+        _placement = new WindowPlacement(dataDir, _options);
+        var (width, height) = _placement.OpeningSize;
+        Raylib.InitWindow(width, height, "Jellyfill");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (no display?); try --headless");
             return false;
         }
+        WindowIcon.Apply();
+        _placement.Restore();
         // Esc belongs to the game (back / close a dialog), never to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -84,7 +91,8 @@ public sealed class WindowHost : IHost
 
         _inputSource = WindowInputSources.Open();
         _inputFeed.HostKeyPressed = OnHostKey;
-        Haptics = new GamepadHaptics();
+        _hapticSounds = new HapticSounds(new RaylibSoundOut());
+        Haptics = new WindowHaptics(new GamepadHaptics(), _hapticSounds);
         _font = FontAtlas.Load();
         _renderer = new SceneRenderer(_font);
         // Lay the UI's texts out with the font we draw, so wrapping and link hits match the screen.
@@ -126,6 +134,9 @@ public sealed class WindowHost : IHost
         _lastFrameMilliseconds = frame.LastFrameMilliseconds;
         Measure(frame);
         Raylib.EndDrawing();
+        _placement.Track();
+        // The audio device opens once the first frames are on screen, so it never holds the window black.
+        if (++_framesShown == 3) _hapticSounds.Open();
         if (_exitAfterScreenshot && _pendingScreenshot == null) _stop = true;
         if (_options.ScreenshotPath == null && _options.RunSeconds is { } limit && frame.UnscaledTime >= limit) _stop = true;
     }
@@ -134,6 +145,8 @@ public sealed class WindowHost : IHost
     {
         if (!Raylib.IsWindowReady()) return;
         ReportCost();
+        _placement.Remember();
+        _hapticSounds.Close();
         _inputSource.Dispose();
         _renderer.Dispose();
         _font.Dispose();
@@ -154,6 +167,7 @@ public sealed class WindowHost : IHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         _renderer.LastCpuMilliseconds = _lastFrameMilliseconds;
+        _renderer.Overlay.Fps = Raylib.GetFPS();
         _renderer.Draw(view, _viewport);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -167,25 +167,68 @@ public sealed class MemoryLogSink : ILogSink
     }
 }
 
-/// <summary>Writes lines to the console.</summary>
+/// <summary>Writes lines to the console: warnings and errors always, plain lines only when asked
+/// (<see cref="ShowInfo"/>, the desktop's --verbose).</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    public bool ShowInfo { get; init; }
+
     public void Write(in LogLine line)
     {
-        if (line.Level == LogLevel.Info) Console.Out.WriteLine(line.ToString());
+        if (line.Level == LogLevel.Info)
+        {
+            if (ShowInfo) Console.Out.WriteLine(line.ToString());
+        }
         else Console.Error.WriteLine(line.ToString());
     }
 }
 
-/// <summary>Appends lines to a log file in the data folder.</summary>
+/// <summary>
+/// Writes a log file in the data folder, starting it afresh each run. The runs before are kept
+/// beside it: opening "jellyfill.log" moves the last one to "jellyfill.1.log", that one to
+/// "jellyfill.2.log" and so on, and drops the oldest, so the last <see cref="KeptRuns"/> runs'
+/// logs (this one included) are there to read.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const int KeptRuns = 5;
+
     private readonly StreamWriter _writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, int keptRuns = KeptRuns)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Rotate(path, keptRuns);
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    /// <summary>The file of the run <paramref name="back"/> runs ago: 0 is the current one.</summary>
+    public static string RunPath(string path, int back)
+    {
+        if (back == 0) return path;
+        var dir = Path.GetDirectoryName(path) ?? "";
+        return Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.{back}{Path.GetExtension(path)}");
+    }
+
+    /// <summary>Moves each kept log one run back and drops the oldest. A file that cannot be moved (another
+    /// process holds it) is left where it is: the new log then starts over it, nothing else fails.</summary>
+    public static void Rotate(string path, int keptRuns)
+    {
+        if (keptRuns < 2) return;
+        try
+        {
+            var oldest = RunPath(path, keptRuns - 1);
+            if (File.Exists(oldest)) File.Delete(oldest);
+            for (int back = keptRuns - 2; back >= 0; back--)
+            {
+                var from = RunPath(path, back);
+                if (File.Exists(from)) File.Move(from, RunPath(path, back + 1), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warn] Could not keep the previous logs beside '{path}': {e.Message}");
+        }
     }
 
     public void Write(in LogLine line) => _writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");

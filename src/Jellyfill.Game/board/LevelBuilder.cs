@@ -117,7 +117,7 @@ public static class LevelBuilder
             counter._level = level;
             level._moveCounter = counter;
         }
-        if (tuning._isTutorial && data.tutorial != null) TutorialRecipe.Build(root.Transform, data.tutorial, data.name, stacks);
+        if (tuning._isTutorial && data.tutorial != null) TutorialRecipe.Build(root.Transform, data.tutorial, tuning._startFromJar, data.name, stacks);
         // An upgrade may add deals to every regular level that deals.
         if (level._dealsLimit > 0 && !tuning._isTutorial) level._dealsLimit += UpgradeEffects.Value(UpgradeEffect.ExtraDeals);
         return root;

@@ -99,7 +99,9 @@ public static class TutorialDataValidator
             var piece = cell.stack[count - 1 - g.depth];
             if (piece != null && piece.hidden) result.Error(at + ".depth", $"{g.depth}: that piece is hidden and cannot be tapped");
             taken.TryGetValue((g.x, g.z), out int gone);
-            if (g.depth != gone)
+            // A tutorial that starts with a later jar finds the board as the player left it: the order
+            // cannot be known beforehand.
+            if (data.tuning._startFromJar == 0 && g.depth != gone)
                 result.Error(at + ".depth", $"{g.depth}: when its turn comes {g.depth - gone} piece(s) of the cell at x {g.x}, z {g.z} still lie on it, and only guided pieces can be tapped");
             taken[(g.x, g.z)] = gone + 1;
         }
