@@ -57,21 +57,28 @@ public sealed class WindowHost
 
     public int Run()
     {
-        _app = GameApp.CreateForWindow(_launch.Game);
-        _launch.LogProblems();
-        if (_launch.Bot) Jellyfill.Game.Tools.BotDriver.Attach(_app.World);
-        var world = _app.World;
-        _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
-
+        // Start-up order: the window and the splash come first, so the player sees the game at once; then
+        // the game boots while the font atlas is read from its cache (or built) on a worker thread.
+        var startup = new StartupTimeline();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(_launch.WindowWidth, _launch.WindowHeight, "Jellyfill");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (no display?); try --headless");
-            _app.Dispose();
             return 1;
         }
+        startup.Mark("window");
+        PresentSplash();
+        startup.MarkFirstFrame();
+
+        _app = GameApp.CreateForWindow(_launch.Game);
+        startup.Mark("boot");
+        _launch.LogProblems();
+        if (_launch.Bot) Jellyfill.Game.Tools.BotDriver.Attach(_app.World);
+        var world = _app.World;
+        _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
+        var fontLoad = FontAtlas.BeginLoad(Path.Combine(world.DataDir, "cache"));
         // Esc belongs to the game (back / close a dialog), never to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -81,8 +88,12 @@ public sealed class WindowHost
         Directory.SetCurrentDirectory(_scratchDir);
 
         world.Platform.Haptics = new GamepadHaptics();
-        var font = FontAtlas.Load();
+        // Keep the splash on screen (and the window answering) while the atlas is made.
+        while (!fontLoad.IsCompleted && !Raylib.WindowShouldClose()) PresentSplash();
+        var font = FontAtlas.Finish(fontLoad);
+        startup.Mark("font");
         _renderer = new SceneRenderer(font);
+        startup.Mark("renderer");
         // Lay the UI's texts out with the font we draw, so wrapping and link hits match the screen.
         world.GetSystem<UiSystem>().FontMetrics = new AtlasFontMetrics(font);
         _drawCallback = DrawFrame;
@@ -113,6 +124,11 @@ public sealed class WindowHost
             _app.Loop.Tick(dt, _drawCallback);
             Measure();
             Raylib.EndDrawing();
+            if (startup != null)
+            {
+                Log.Info(startup.Summary("game frame"));
+                startup = null;
+            }
 
             if (_exitAfterScreenshot && _pendingScreenshot == null) break;
             if (_launch.ScreenshotPath == null && _launch.RunSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
@@ -131,6 +147,13 @@ public sealed class WindowHost
         {
         }
         return 0;
+    }
+
+    private static void PresentSplash()
+    {
+        var vp = ComputeViewport();
+        int top = Raylib.GetRenderHeight() - vp.Y - vp.Height;
+        StartupSplash.Present(vp.X, top, vp.Width, vp.Height);
     }
 
     private void DrawFrame()
