@@ -33,15 +33,15 @@ public static class GameBench
 
         var dir = Path.Combine(Path.GetTempPath(), "jellyfill-bench", Guid.NewGuid().ToString("N"));
         var meter = new FreshMeter();
-        FreshBuilds.Observer = meter;
         try
         {
             using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 1, WriteLogFile = false });
+            // The observer belongs to this game; its boot (before any measured frame) is not told.
+            FreshBuilds.Observer = meter;
             return Measure(app, meter, frames, warmup, levels, idleFrames);
         }
         finally
         {
-            FreshBuilds.Observer = null;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jellyfill.Desktop.Input;
 using Jellyfill.Desktop.Rendering;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
@@ -11,8 +12,9 @@ namespace Jellyfill.Desktop;
 
 /// <summary>
 /// The real window: a resizable portrait window (540x960 unless --window says otherwise) in which the game is
-/// letterboxed at 9:16, in physical pixels on HiDPI screens. Each frame it feeds the mouse (as
-/// touch 0) and keyboard into the world's input, sets the display to the game viewport, runs the
+/// letterboxed at 9:16, in physical pixels on HiDPI screens. Each frame it hands every mouse (as
+/// touch 0) and keyboard event the window saw since the last one, in order, to the world's input
+/// (see Input/), sets the display to the game viewport, runs the
 /// same frame loop as the headless host and draws through the scene renderer, paced to the game's
 /// target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
 /// screen, F12 saves a screenshot into the data folder, F3 shows frame stats.
@@ -20,7 +22,6 @@ namespace Jellyfill.Desktop;
 public sealed class WindowHost
 {
     private static readonly Raylib_cs.Color Bars = new(14, 12, 24, 255);
-    private static readonly string[] CharStrings = BuildCharStrings();
 
     private readonly LaunchOptions _launch;
     private GameApp _app = null!;
@@ -28,7 +29,9 @@ public sealed class WindowHost
     private Action _drawCallback = null!;
     private GameViewport _viewport;
     private int _pacedTo = -1;
-    private Vector2 _lastPointer = new(float.NaN);
+    private IWindowInputSource _inputSource = null!;
+    private readonly WindowEventQueue _inputEvents = new();
+    private readonly WindowInputFeed _inputFeed = new();
     private string? _pendingScreenshot;
     private bool _exitAfterScreenshot;
     private string _screenshotsDir = "";
@@ -87,6 +90,8 @@ public sealed class WindowHost
         Directory.CreateDirectory(_scratchDir);
         Directory.SetCurrentDirectory(_scratchDir);
 
+        _inputSource = WindowInputSources.Open();
+        _inputFeed.HostKeyPressed = OnHostKey;
         world.Platform.Haptics = new GamepadHaptics();
         // Keep the splash on screen (and the window answering) while the atlas is made.
         while (!fontLoad.IsCompleted && !Raylib.WindowShouldClose()) PresentSplash();
@@ -105,7 +110,6 @@ public sealed class WindowHost
             float dt = first ? 1f / 60f : Raylib.GetFrameTime();
             first = false;
             Pace(world.Time.TargetFrameRate);
-            HandleHostKeys();
             _viewport = ComputeViewport();
             world.Display.Width = _viewport.Width;
             world.Display.Height = _viewport.Height;
@@ -135,6 +139,7 @@ public sealed class WindowHost
         }
 
         ReportCost();
+        _inputSource.Dispose();
         _renderer.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
@@ -183,15 +188,21 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(target > 0 ? target : 0);
     }
 
-    private void HandleHostKeys()
+    private void OnHostKey(KeyboardKey key)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.ShowStats = !_renderer.ShowStats;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        switch (key)
         {
-            Directory.CreateDirectory(_screenshotsDir);
-            _pendingScreenshot = Path.Combine(_screenshotsDir, $"jellyfill-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            foreach (var stray in Directory.EnumerateFiles(_scratchDir, "screenshot*.png")) File.Delete(stray);
+            case KeyboardKey.F11:
+                Raylib.ToggleBorderlessWindowed();
+                break;
+            case KeyboardKey.F3:
+                _renderer.ShowStats = !_renderer.ShowStats;
+                break;
+            case KeyboardKey.F12:
+                Directory.CreateDirectory(_screenshotsDir);
+                _pendingScreenshot = Path.Combine(_screenshotsDir, $"jellyfill-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                foreach (var stray in Directory.EnumerateFiles(_scratchDir, "screenshot*.png")) File.Delete(stray);
+                break;
         }
     }
 
@@ -207,51 +218,15 @@ public sealed class WindowHost
         return new GameViewport(x, h - top - vh, vw, vh);
     }
 
+    /// <summary>Everything the window saw since the last frame, in order, into the game's input.</summary>
     private void FeedInput(InputState input)
     {
-        // Mouse: window points (top-left origin, logical units) to game viewport pixels (bottom-left origin).
-        var m = Raylib.GetMousePosition();
         float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        int renderHeight = Raylib.GetRenderHeight();
-        int viewportTop = renderHeight - (_viewport.Y + _viewport.Height);
-        var p = new Vector2(m.X * sx - _viewport.X, _viewport.Height - (m.Y * sy - viewportTop));
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if (p != _lastPointer && (Raylib.IsCursorOnScreen() || Raylib.IsMouseButtonDown(MouseButton.Left) || released))
-        {
-            input.QueuePointerMove(p);
-            _lastPointer = p;
-        }
-        if (pressed) input.QueuePointerButton(p, true);
-        if (released) input.QueuePointerButton(p, false);
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.QueueScroll(wheel);
-
-        var keys = KeyMap.All;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            if (Raylib.IsKeyPressed(keys[i].Raylib)) input.QueueKey(keys[i].Key, true);
-            if (Raylib.IsKeyReleased(keys[i].Raylib)) input.QueueKey(keys[i].Key, false);
-        }
-        var repeating = KeyMap.Repeating;
-        for (int i = 0; i < repeating.Length; i++)
-        {
-            if (!Raylib.IsKeyPressedRepeat(repeating[i].Raylib)) continue;
-            // A repeat is a fresh press of a key already held.
-            input.QueueKey(repeating[i].Key, false);
-            input.QueueKey(repeating[i].Key, true);
-        }
-        int ch;
-        while ((ch = Raylib.GetCharPressed()) != 0)
-            input.QueueText(ch < CharStrings.Length ? CharStrings[ch] : char.ConvertFromUtf32(ch));
-    }
-
-    private static string[] BuildCharStrings()
-    {
-        var s = new string[256];
-        for (int i = 0; i < s.Length; i++) s[i] = ((char)i).ToString();
-        return s;
+        int viewportTop = Raylib.GetRenderHeight() - (_viewport.Y + _viewport.Height);
+        var mapping = new ViewportMapping(sx, sy, _viewport.X, viewportTop, _viewport.Height);
+        _inputSource.Collect(_inputEvents);
+        _inputFeed.Apply(_inputEvents, mapping, input);
     }
 
     private void SaveScreenshot(string path)

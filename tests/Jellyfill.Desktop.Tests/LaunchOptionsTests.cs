@@ -53,15 +53,7 @@ public class LaunchOptionsTests
     public void Problems_go_to_the_log_as_errors()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
-        {
-            LaunchOptions.Parse(new[] { "--frobnicate", "--seed", "x" }).LogProblems();
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        using (Log.CaptureThisThread(sink)) LaunchOptions.Parse(new[] { "--frobnicate", "--seed", "x" }).LogProblems();
         Assert.Equal(2, sink.Lines.Count);
         Assert.All(sink.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
         Assert.True(sink.Contains("Unknown option '--frobnicate' ignored"));

@@ -18,6 +18,7 @@ internal static class IconPainter
     {
         "coin", "star", "gear", "restart", "lock", "check", "close", "play", "pause", "plus", "minus", "heart",
         "arrow_left", "arrow_right", "home", "trophy", "info", "vibrate", "sound", "hand",
+        "drop", "broom", "undo", "pointer",
     };
 
     public static void Draw(ShapeBatch b, string icon, Vector3 c, Vector3 ax, Vector3 ay, EngineColor color)
@@ -121,6 +122,45 @@ internal static class IconPainter
                 Ring(b, c, ax, ay, 0, 0.55f, 0.42f, 0.08f, color.WithAlpha(color.A * 0.6f));
                 Box(b, c, ax, ay, new Vector2(0, -0.3f), new Vector2(0.3f, 0.5f), 0.28f, color);
                 break;
+            case "drop":
+            {
+                // A jelly drop: a round belly with a point on top, a darker rim and a shine.
+                var rim = Shade(color, 0.7f);
+                Disc(b, c, ax, ay, 0, -0.26f, 0.66f, rim, rim);
+                Triangle(b, c, ax, ay, new Vector2(0, 0.3f), 0.72f, 0f, rim);
+                Disc(b, c, ax, ay, 0, -0.26f, 0.56f, color, color);
+                Triangle(b, c, ax, ay, new Vector2(0, 0.28f), 0.6f, 0f, color);
+                var shine = new EngineColor(1f, 1f, 1f, 0.7f * color.A);
+                Disc(b, c, ax, ay, -0.22f, -0.1f, 0.14f, shine, shine);
+                Disc(b, c, ax, ay, -0.08f, 0.14f, 0.07f, shine, shine);
+                break;
+            }
+            case "broom":
+            {
+                // A broom sweeping down to the left: handle, binding, fanned bristles and two sweep marks.
+                Bar(b, c, ax, ay, new Vector2(0.72f, 0.86f), new Vector2(0.02f, 0.06f), 0.16f, color);
+                Rotated(b, c, ax, ay, new Vector2(-0.02f, 0.02f), new Vector2(0.3f, 0.1f), 0.05f, -0.78f, color);
+                Rotated(b, c, ax, ay, new Vector2(-0.3f, -0.3f), new Vector2(0.36f, 0.3f), 0.14f, -0.78f, color);
+                var line = Shade(color, 0.72f);
+                Bar(b, c, ax, ay, new Vector2(-0.22f, -0.1f), new Vector2(-0.46f, -0.36f), 0.05f, line);
+                Bar(b, c, ax, ay, new Vector2(-0.1f, -0.24f), new Vector2(-0.34f, -0.5f), 0.05f, line);
+                Bar(b, c, ax, ay, new Vector2(-0.72f, -0.62f), new Vector2(-0.92f, -0.62f), 0.08f, color);
+                Bar(b, c, ax, ay, new Vector2(-0.6f, -0.82f), new Vector2(-0.86f, -0.82f), 0.08f, color);
+                break;
+            }
+            case "undo":
+                // A curved arrow going back: an arc over the top, its head pointing down at the left.
+                ArcRing(b, c, ax, ay, 0.66f, 0.22f, 0.62f, color, -0.1f);
+                Triangle(b, c, ax, ay, new Vector2(-0.62f, -0.12f), 0.36f, MathF.PI, color);
+                break;
+            case "pointer":
+            {
+                // A pointing hand, index finger up: drawn twice, a dark rim first, so it reads on any background.
+                var rim = Shade(color, 0.32f);
+                Hand(b, c, ax, ay, rim, 0.08f);
+                Hand(b, c, ax, ay, color, 0f);
+                break;
+            }
             default:
                 lock (Warned)
                     if (Warned.Add(icon)) Log.Warning($"Unknown icon '{icon}'; drawing a placeholder");
@@ -130,6 +170,18 @@ internal static class IconPainter
     }
 
     private static EngineColor Shade(EngineColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>The pointing hand's shapes, each grown by <paramref name="grow"/> (for the rim).</summary>
+    private static void Hand(ShapeBatch b, Vector3 c, Vector3 ax, Vector3 ay, EngineColor color, float grow)
+    {
+        Bar(b, c, ax, ay, new Vector2(-0.16f, 0.06f), new Vector2(-0.16f, 0.8f), 0.3f + grow * 2f, color);
+        Bar(b, c, ax, ay, new Vector2(-0.46f, -0.22f), new Vector2(-0.66f, 0.12f), 0.26f + grow * 2f, color);
+        Box(b, c, ax, ay, new Vector2(0.06f, -0.3f), new Vector2(0.42f + grow, 0.36f + grow), 0.24f, color);
+        Disc(b, c, ax, ay, 0.12f, 0.02f, 0.17f + grow, color, color);
+        Disc(b, c, ax, ay, 0.34f, -0.02f, 0.16f + grow, color, color);
+        Disc(b, c, ax, ay, 0.5f, -0.1f, 0.14f + grow, color, color);
+        Box(b, c, ax, ay, new Vector2(0.1f, -0.78f), new Vector2(0.32f + grow, 0.12f + grow), 0.06f, color);
+    }
 
     private static void Box(ShapeBatch b, Vector3 c, Vector3 ax, Vector3 ay, Vector2 at, Vector2 half, float radius, EngineColor color, float thickness = 0f)
     {

@@ -35,6 +35,8 @@ public abstract class Component
     internal bool EnabledCalled;
     public bool IsDestroyed { get; internal set; }
     internal HookMask Hooks;
+    // How many registry entries of its world are this component; they are dropped when it is destroyed.
+    internal int RegistryEntries;
     // Routines and delayed calls the scheduler holds for this component (finished ones until it drops
     // them), so stopping and cancelling skip the scheduler's lists for the many that have none.
     internal int ScheduledRoutines;

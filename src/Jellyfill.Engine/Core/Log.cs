@@ -23,22 +23,34 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine log: plain lines, warnings and errors. Sinks (console, file, a test's capture)
-/// are added by the host; with no sink the lines go to standard error.
+/// The engine log: plain lines, warnings and errors. A line goes to the sinks of the world current on
+/// the writing thread (a harness's capture, the game's log file), to the captures opened on that
+/// thread (<see cref="CaptureThisThread"/>, for code tested without a world) and to the process's own
+/// sinks (the console the host adds); with no sink at all it goes to standard error. A worker thread
+/// that logs for a world makes that world current first.
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> Sinks = new();
-    private static readonly object Gate = new();
+    private static readonly LogSinks ProcessSinks = new();
+    [ThreadStatic] private static LogSinks? _threadSinks;
 
-    public static void AddSink(ILogSink sink)
+    /// <summary>Adds a sink that receives every world's lines (the host's console).</summary>
+    public static void AddSink(ILogSink sink) => ProcessSinks.Add(sink);
+
+    public static void RemoveSink(ILogSink sink) => ProcessSinks.Remove(sink);
+
+    /// <summary>Hands <paramref name="sink"/> the lines written on this thread until the scope ends.</summary>
+    public static ThreadCapture CaptureThisThread(ILogSink sink)
     {
-        lock (Gate) Sinks.Add(sink);
+        (_threadSinks ??= new LogSinks()).Add(sink);
+        return new ThreadCapture(sink);
     }
 
-    public static void RemoveSink(ILogSink sink)
+    public readonly struct ThreadCapture : IDisposable
     {
-        lock (Gate) Sinks.Remove(sink);
+        private readonly ILogSink _sink;
+        internal ThreadCapture(ILogSink sink) => _sink = sink;
+        public void Dispose() => _threadSinks?.Remove(_sink);
     }
 
     public static void Info(string text) => Write(new LogLine(LogLevel.Info, text));
@@ -50,14 +62,35 @@ public static class Log
 
     private static void Write(in LogLine line)
     {
-        lock (Gate)
+        bool written = World.CurrentOrNull?.LogSinks.Write(line) ?? false;
+        if (_threadSinks != null) written |= _threadSinks.Write(line);
+        written |= ProcessSinks.Write(line);
+        if (!written) Console.Error.WriteLine(line.ToString());
+    }
+}
+
+/// <summary>A set of log sinks, safe to write to from any thread.</summary>
+public sealed class LogSinks
+{
+    private readonly List<ILogSink> _sinks = new();
+
+    public void Add(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Add(sink);
+    }
+
+    public void Remove(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Remove(sink);
+    }
+
+    /// <summary>Hands the line to every sink; false when there is none.</summary>
+    internal bool Write(in LogLine line)
+    {
+        lock (_sinks)
         {
-            if (Sinks.Count == 0)
-            {
-                Console.Error.WriteLine(line.ToString());
-                return;
-            }
-            foreach (var s in Sinks) s.Write(line);
+            for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(line);
+            return _sinks.Count > 0;
         }
     }
 }

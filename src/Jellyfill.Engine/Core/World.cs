@@ -7,9 +7,11 @@ namespace Jellyfill.Engine.Core;
 /// <summary>
 /// Everything one running game owns: the scene objects and their components, the scenes, the
 /// clock, input, the random generator, the key-value store, resources and the engine systems
-/// (tweens, physics, animators...). One world is current at a time (<see cref="Current"/>); the
-/// static facades (<see cref="Time"/>, <see cref="Prefs"/>, <see cref="Rand"/>, <see cref="Resources"/>)
-/// read it. The frame loop in Hosting drives it through <see cref="RunFrame"/>.
+/// (tweens, physics, animators...), the registry of its singletons and services and its log sinks.
+/// One world is current per thread (<see cref="Current"/>); the static facades (<see cref="Time"/>,
+/// <see cref="Prefs"/>, <see cref="Rand"/>, <see cref="Resources"/>, <see cref="Registry"/>) read it,
+/// so worlds on different threads never see each other. The frame loop in Hosting drives it through
+/// <see cref="RunFrame"/>.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -17,6 +19,8 @@ public sealed class World : IDisposable
 
     public static World Current => _current ?? throw new InvalidOperationException("No engine world is running");
     public static bool HasCurrent => _current != null;
+    /// <summary>The current world of this thread, or null.</summary>
+    public static World? CurrentOrNull => _current;
 
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _updaters = new();
@@ -52,13 +56,21 @@ public sealed class World : IDisposable
     /// <summary>Work other threads hand back to the frame thread; run after the delayed calls.</summary>
     public MainThreadQueue MainThread { get; } = new();
     public string DataDir { get; }
+    /// <summary>The singletons and services of this world (see <see cref="WorldRegistry"/>).</summary>
+    public WorldRegistry Registry { get; } = new();
+    /// <summary>Where this world's log lines go, besides the process's own sinks (see <see cref="Core.Log"/>).</summary>
+    public LogSinks LogSinks { get; } = new();
 
     /// <summary>Set by the host when the window asks to close (or a component asks to quit).</summary>
     public bool QuitRequested { get; private set; }
 
-    public World(string dataDir, string contentDir, int? seed = null)
+    /// <param name="logSinks">Sinks of this world's log, attached before anything is loaded, so a damaged
+    /// store found while the world is made is reported to them.</param>
+    public World(string dataDir, string contentDir, int? seed = null, IEnumerable<ILogSink>? logSinks = null)
     {
         DataDir = dataDir;
+        if (logSinks != null)
+            foreach (var sink in logSinks) LogSinks.Add(sink);
         Platform = new PlatformServices(dataDir);
         Directory.CreateDirectory(dataDir);
         _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
@@ -312,6 +324,7 @@ public sealed class World : IDisposable
         DisableCall(c);
         if (c.Woken) SafeCall(c, static x => x.OnDestroyed());
         c.IsDestroyed = true;
+        if (c.RegistryEntries > 0) Registry.Release(c);
         Scheduler.Forget(c);
         c.SceneObject.ComponentList.Remove(c);
         _compactNeeded = true;
@@ -335,6 +348,7 @@ public sealed class World : IDisposable
             if (active) DisableCall(c);
             if (c.Woken) SafeCall(c, static x => x.OnDestroyed());
             c.IsDestroyed = true;
+            if (c.RegistryEntries > 0) Registry.Release(c);
             Scheduler.Forget(c);
         }
         obj.IsDestroyed = true;
@@ -475,6 +489,7 @@ public sealed class World : IDisposable
             Log.Error($"Could not save preferences on exit: {e.Message}");
         }
         foreach (var s in _systems.Values) (s as IDisposable)?.Dispose();
+        Registry.ClearAll();
         if (_current == this) _current = null;
     }
 }

@@ -22,14 +22,15 @@ public class Harness : IDisposable
 
     public Harness(string dataDir, string contentDir, int? seed, float frameTime = 1f / 60f, int width = 1080, int height = 1920, bool writeLogFile = true)
     {
-        Core.Log.AddSink(_log);
+        var sinks = new List<ILogSink> { _log };
         if (writeLogFile)
         {
             Directory.CreateDirectory(dataDir);
             _fileLog = new FileLogSink(Path.Combine(dataDir, "jellyfill.log"));
-            Core.Log.AddSink(_fileLog);
+            sinks.Add(_fileLog);
         }
-        World = new World(dataDir, contentDir, seed);
+        // The world's own sinks: lines of another world running beside this one never reach them.
+        World = new World(dataDir, contentDir, seed, sinks);
         World.MakeCurrent();
         World.Display.Width = width;
         World.Display.Height = height;
@@ -138,10 +139,10 @@ public class Harness : IDisposable
         if (_disposed) return;
         _disposed = true;
         World.Dispose();
-        Core.Log.RemoveSink(_log);
+        World.LogSinks.Remove(_log);
         if (_fileLog != null)
         {
-            Core.Log.RemoveSink(_fileLog);
+            World.LogSinks.Remove(_fileLog);
             _fileLog.Dispose();
         }
     }

@@ -11,7 +11,10 @@ namespace Jellyfill.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Enabled_ = new();
+    /// <summary>The enabled cameras of one world, in the order they were enabled.</summary>
+    private sealed class EnabledCameras : List<Camera>
+    {
+    }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
@@ -28,10 +31,12 @@ public sealed class Camera : Component
     {
         get
         {
+            var enabled = Registry.Get<EnabledCameras>();
+            if (enabled == null) return null;
             Camera? first = null;
-            foreach (var c in Enabled_)
+            foreach (var c in enabled)
             {
-                if (c.IsDestroyed || !c.IsActiveAndEnabled || !World.HasCurrent || c.World != World.Current) continue;
+                if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
                 if (c.SceneObject.Tag == "MainCamera") return c;
                 first ??= c;
             }
@@ -39,8 +44,8 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnabled() => Enabled_.Add(this);
-    protected internal override void OnDisabled() => Enabled_.Remove(this);
+    protected internal override void OnEnabled() => World.Registry.GetOrAdd<EnabledCameras>().Add(this);
+    protected internal override void OnDisabled() => World.Registry.Get<EnabledCameras>()?.Remove(this);
 
     /// <summary>World to camera space (camera space: +X right, +Y up, +Z forward).</summary>
     public Matrix4x4 ViewMatrix

@@ -10,7 +10,10 @@ namespace Jellyfill.Engine.Rendering;
 /// </summary>
 public sealed class SceneLighting : Component
 {
-    private static readonly List<SceneLighting> Enabled_ = new();
+    /// <summary>The enabled lightings of one world, in the order they were enabled.</summary>
+    private sealed class EnabledLightings : List<SceneLighting>
+    {
+    }
 
     /// <summary>The direction the key light travels, in world space (need not be normalised).</summary>
     public Vector3 LightDirection = new(0.5f, -1f, 0.45f);
@@ -36,10 +39,10 @@ public sealed class SceneLighting : Component
     {
         get
         {
-            if (!World.HasCurrent) return null;
-            var world = World.Current;
-            foreach (var l in Enabled_)
-                if (!l.IsDestroyed && l.IsActiveAndEnabled && l.World == world) return l;
+            var enabled = Registry.Get<EnabledLightings>();
+            if (enabled == null) return null;
+            foreach (var l in enabled)
+                if (!l.IsDestroyed && l.IsActiveAndEnabled) return l;
             return null;
         }
     }
@@ -57,8 +60,8 @@ public sealed class SceneLighting : Component
     public SceneLightingValues Values => new(LightDirection, LightColor, LightIntensity, SkyColor, GroundColor,
         AmbientIntensity, RimColor, BackgroundTop, BackgroundBottom, BlobShadowStrength);
 
-    protected internal override void OnEnabled() => Enabled_.Add(this);
-    protected internal override void OnDisabled() => Enabled_.Remove(this);
+    protected internal override void OnEnabled() => World.Registry.GetOrAdd<EnabledLightings>().Add(this);
+    protected internal override void OnDisabled() => World.Registry.Get<EnabledLightings>()?.Remove(this);
 }
 
 /// <summary>A snapshot of scene lighting (what the renderer reads each frame).</summary>

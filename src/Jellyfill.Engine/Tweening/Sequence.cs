@@ -106,6 +106,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     public Sequence SetLoops(int loops, LoopType type = LoopType.Restart) => Wrap(_tween.SetLoops(loops, type));
     public Sequence SetUnscaled(bool unscaled = true) => Wrap(_tween.SetUnscaled(unscaled));
     public Sequence SetTarget(object? target) => Wrap(_tween.SetTarget(target));
+    public Sequence SetGroup(int group) => Wrap(_tween.SetGroup(group));
     public Sequence SetRelative(bool relative = true) => Wrap(_tween.SetRelative(relative));
     public Sequence OnComplete(Action callback) => Wrap(_tween.OnComplete(callback));
     public Sequence OnComplete<T>(T state, Action<T> callback) where T : class => Wrap(_tween.OnComplete(state, callback));

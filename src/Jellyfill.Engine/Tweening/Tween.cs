@@ -148,6 +148,14 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Puts the tween in a set its maker kills at once (<see cref="Tweens.KillGroup"/>): a level's
+    /// tweens, ended with the level. 0 takes it out of any set.</summary>
+    public Tween SetGroup(int group)
+    {
+        if (Live is { } s) s.Group = group;
+        return this;
+    }
+
     /// <summary>The end value is an offset from the start value.</summary>
     public Tween SetRelative(bool relative = true)
     {

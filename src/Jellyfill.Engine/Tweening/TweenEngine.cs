@@ -26,6 +26,8 @@
 // - A killed tween runs no completion callback (OnKill still runs); Kill(complete: true) jumps to
 //   the end first and runs it. A tween whose target's scene object was destroyed is dropped
 //   without any callback.
+// - A tween's group (SetGroup) puts it in a set its maker kills at once with Tweens.KillGroup: the
+//   game ends a level's tweens that way, leaving every other tween running.
 // - A sequence owns what it holds: its children never run on their own, and killing the sequence
 //   kills them. A sequence takes no more items once it has started. Its callbacks run when its
 //   clock passes them going forwards; a yoyo loop playing back skips them.
@@ -194,24 +196,29 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
     }
 
     /// <summary>Kills every tween with this target, those nested in sequences too; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
+    public int Kill(object target, bool complete = false) => target == null ? 0 : KillMatching(target, 0, complete);
+
+    /// <summary>Kills every tween in <paramref name="group"/> (not 0), those nested in sequences too; returns how many.</summary>
+    public int KillGroup(int group, bool complete = false) => group == 0 ? 0 : KillMatching(null, group, complete);
+
+    /// <summary>Kills the running tweens that have <paramref name="target"/> (when given) or are in
+    /// <paramref name="group"/>, looking inside sequences that do not match themselves.</summary>
+    private int KillMatching(object? target, int group, bool complete)
     {
-        if (target == null) return 0;
         int killed = 0;
         int count = _runCount;
         for (int i = 0; i < count; i++)
         {
             var s = _runs[i].Record;
             if (s.Dead || s.Parent != null) continue;
-            killed += KillWithTarget(s, target, complete);
+            killed += KillIfMatching(s, target, group, complete);
         }
         return killed;
     }
 
-    /// <summary>Kills the tween if it has this target, else any tweens nested in it that do.</summary>
-    private int KillWithTarget(TweenState s, object target, bool complete)
+    private int KillIfMatching(TweenState s, object? target, int group, bool complete)
     {
-        if (ReferenceEquals(s.Target, target))
+        if (target != null ? ReferenceEquals(s.Target, target) : s.Group == group)
         {
             Kill(s, complete);
             return 1;
@@ -221,7 +228,7 @@ public sealed class TweenEngine : IFrameSystem, IDisposable
         for (int i = 0; i < s.ItemCount; i++)
         {
             var child = s.Items[i].Tween;
-            if (child != null && !child.Dead) killed += KillWithTarget(child, target, complete);
+            if (child != null && !child.Dead) killed += KillIfMatching(child, target, group, complete);
         }
         return killed;
     }

@@ -44,6 +44,8 @@ internal sealed class TweenState
     public Delegate? Setter;
     /// <summary>Identity for kill-by-target and is-tweening.</summary>
     public object? Target;
+    /// <summary>The set the tween's maker put it in (0: none), for killing the set at once.</summary>
+    public int Group;
     /// <summary>When set, the tween dies quietly once this object (or component) is destroyed.</summary>
     public SceneObject? LifeObject;
     public Component? LifeComponent;
@@ -125,6 +127,7 @@ internal sealed class TweenState
         Getter = null;
         Setter = null;
         Target = null;
+        Group = 0;
         LifeObject = null;
         LifeComponent = null;
         Start = End = Change = EndResolved = default;

@@ -106,6 +106,9 @@ public static class Tweens
 
     public static bool IsTweening(object target) => Engine.IsTweening(target);
 
+    /// <summary>Kills every tween put in <paramref name="group"/> (see <see cref="Tween.SetGroup"/>); returns how many.</summary>
+    public static int KillGroup(int group, bool complete = false) => Engine.KillGroup(group, complete);
+
     // ---- building blocks for the extension methods -------------------------------------------
 
     internal static TweenState Make(ValueAccess access, object? subject, Vector4 end, float duration, TweenKind kind = TweenKind.Lerp)

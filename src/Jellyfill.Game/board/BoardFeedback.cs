@@ -9,8 +9,6 @@ public static class BoardFeedback
 {
     public static void Haptic(HapticKind kind)
     {
-        var gm = GameManager.Instance;
-        if (gm == null || gm.SceneObject == null || !World.HasCurrent || gm.World != World.Current) return;
-        gm.PlayHaptic(kind);
+        GameManager.Instance?.PlayHaptic(kind);
     }
 }

@@ -4,19 +4,11 @@ namespace Jellyfill.Game.Board;
 
 /// <summary>
 /// The running level as the board sees it: the level that woke last in this world, or none (a board
-/// fixture without a level, or a world whose level has not woken yet). Singletons are class-wide, so
-/// a level left over from another world is ignored.
+/// fixture without a level, or a world whose level has not woken yet).
 /// </summary>
 public static class BoardLevel
 {
-    public static Level Current
-    {
-        get
-        {
-            var level = Level.Instance;
-            return level != null && World.HasCurrent && level.SceneObject != null && level.World == World.Current ? level : null;
-        }
-    }
+    public static Level Current => Level.Instance;
 
     public static bool IsTutorial => Current?._isTutorial ?? false;
     public static int StartFromJar => Current?._startFromJar ?? 0;

@@ -11,8 +11,7 @@ public static class BoardScreen
         get
         {
             var ui = UIManager.Instance;
-            if (ui == null || ui.SceneObject == null || !World.HasCurrent || ui.World != World.Current) return true;
-            return ui.CurrentState == UIState.ActionPhase;
+            return ui == null || ui.CurrentState == UIState.ActionPhase;
         }
     }
 }

@@ -31,10 +31,11 @@ public sealed class BoardTuning
     };
     /// <summary>Where the tray stands.</summary>
     public Vector3 _trayPosition = new(0f, 0f, -4.85f);
-    /// <summary>Where the deal button stands.</summary>
-    public Vector3 _dealButtonPosition = new(3.25f, 0.05f, 5f);
+    /// <summary>Where the deal button stands: centred in front of the tray, where its one-line label has the
+    /// width of the screen and no HUD element over it.</summary>
+    public Vector3 _dealButtonPosition = new(0f, 0.05f, -5.9f);
     /// <summary>Where dealt pieces appear (they pop out of the button).</summary>
-    public Vector3 _dealPoint = new(3.25f, 0.75f, 5f);
+    public Vector3 _dealPoint = new(0f, 0.75f, -5.9f);
 
     /// <summary>Loads the asset; a missing or damaged one is logged by the loader and the defaults apply.</summary>
     public static BoardTuning Load()

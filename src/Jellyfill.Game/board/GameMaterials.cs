@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 
@@ -34,9 +33,7 @@ public static class GameMaterials
         Color.Hex("#FF66C4"), // PINK
     };
 
-    private static readonly ConditionalWeakTable<World, MaterialSet> Sets = new();
-
-    private static MaterialSet Set => Sets.GetValue(World.Current, static _ => new MaterialSet());
+    private static MaterialSet Set => Registry.GetOrAdd<MaterialSet>();
 
     public static Material Piece(GamePiece.BlockColor color) => Set.Pieces[Index(color)];
     public static Material HiddenPiece => Set.HiddenPiece;

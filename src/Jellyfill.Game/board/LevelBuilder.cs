@@ -51,6 +51,7 @@ public static class LevelBuilder
         var boardSize = new Vector2((maxX - minX + 1) * pitch, (maxZ - minZ + 1) * pitch);
         if (cells.Count > 0) BoardPlateRecipe.Build(board.Transform, boardSize);
         int tallest = 0;
+        var stacks = new Dictionary<(int, int), List<GamePiece>>();
         var occluders = new List<CameraFraming.Occluder>();
         foreach (var c in cells)
         {
@@ -67,11 +68,14 @@ public static class LevelBuilder
             }
             var cell = CellRecipe.Build(board.Transform, $"Cell {c.x},{c.z}", pos, maxHeight, pieceHeight, pitch, alternate);
             int placed = 0;
+            var pieces = new List<GamePiece>();
+            stacks[(c.x, c.z)] = pieces;
             for (int i = 0; i < stack.Count; i++)
             {
                 if (stack[i] == null) continue;
                 var piece = PieceRecipe.Build(cell.Transform, CheckedColor(stack[i].color, data.name), stack[i].hidden, pieceTuning, fillBalls);
                 piece.Transform.LocalPosition = new Vector3(0f, pieceHeight * placed++, 0f);
+                pieces.Add(piece.GetComponent<GamePiece>());
             }
             int height = maxHeight;
             tallest = Math.Max(tallest, height);
@@ -109,6 +113,9 @@ public static class LevelBuilder
             counter._level = level;
             level._moveCounter = counter;
         }
+        if (tuning._isTutorial && data.tutorial != null) TutorialRecipe.Build(root.Transform, data.tutorial, data.name, stacks);
+        // An upgrade may add deals to every regular level that deals.
+        if (level._dealsLimit > 0 && !tuning._isTutorial) level._dealsLimit += UpgradeEffects.Value(UpgradeEffect.ExtraDeals);
         return root;
     }
 

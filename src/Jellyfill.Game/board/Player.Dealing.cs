@@ -61,7 +61,7 @@ public partial class Player
         totalDeals++;
         levelDeals++;
         UpdateDealButton(true, false);
-        if (BoardLevel.IsTutorial) onPiecesDealed?.Invoke(this, EventArgs.Empty);
+        if (BoardLevel.IsTutorial) Events.onPiecesDealed?.Invoke(this, EventArgs.Empty);
     }
 
     private void DealOne(GridCell cell, int k, GamePiece.BlockColor? fixedColor, GamePiece.BlockColor active, GamePiece.BlockColor next)
@@ -115,7 +115,7 @@ public partial class Player
         // The callbacks read the dealer and the cell from the piece: nothing is captured per flight.
         piece._dealtBy = this;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(piece.Transform);
         seq.AppendInterval(d);
         seq.AppendCallback(this, static player => player.canPress = false);

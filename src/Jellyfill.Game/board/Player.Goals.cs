@@ -106,7 +106,7 @@ public partial class Player
     {
         _jarsMoving = true;
         totalDeals = 0;
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         if (first) BringInFirstJars(seq);
         else FinishFilledJar(seq);
@@ -182,7 +182,7 @@ public partial class Player
         if (_goalPoints.Count >= 4)
         {
             filled.JarMoveStart();
-            filled.Transform.TweenPosition(_goalPoints[3].Position, t);
+            LevelSession.Current.Own(filled.Transform.TweenPosition(_goalPoints[3].Position, t));
         }
         filled.InvokeDestrution();
         _goalPieces.RemoveAt(0);
@@ -193,15 +193,15 @@ public partial class Player
             waiting.SceneObject.SetActive(true);
             waiting.JarMoveStart();
             waiting.Transform.Position = _goalPoints[0].Position;
-            waiting.Transform.TweenPosition(_goalPoints[1].Position, t);
+            LevelSession.Current.Own(waiting.Transform.TweenPosition(_goalPoints[1].Position, t));
         }
 
         if (_goalPieces.Count >= 1)
         {
             var jar0 = _goalPieces[0];
             jar0.JarMoveStart();
-            if (_goalPoints.Count >= 3) jar0.Transform.TweenPosition(_goalPoints[2].Position, t);
-            var seq = Tweens.Sequence();
+            if (_goalPoints.Count >= 3) LevelSession.Current.Own(jar0.Transform.TweenPosition(_goalPoints[2].Position, t));
+            var seq = LevelSession.Current.Sequence();
             seq.SetTarget(Transform);
             // Searches wait until the jar stands: 0.3 s after the later of 1 s and its opening.
             seq.AppendInterval(MathF.Max(1f, 0.9f * t) + 0.3f);
@@ -210,7 +210,7 @@ public partial class Player
             seq.OnComplete(jar0, static jar => jar._rotatedBy.JarStands(jar));
         }
 
-        if (BoardLevel.IsTutorial) onJarFIlled?.Invoke(this, EventArgs.Empty);
+        if (BoardLevel.IsTutorial) Events.onJarFIlled?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>The jar moved up after a rotation stands: the searches that waited for it run.</summary>
@@ -265,7 +265,7 @@ public partial class Player
             nextBoosterColor = _activeColors[Rand.Range(0, _activeColors.Count)];
         }
         _colorsChangedArgs.colorIndex = (int)nextBoosterColor;
-        OnColorsChanged?.Invoke(this, _colorsChangedArgs);
+        Events.OnColorsChanged?.Invoke(this, _colorsChangedArgs);
         return nextBoosterColor;
     }
 
@@ -348,7 +348,7 @@ public partial class Player
         float speed = _dealSpeed;
         piece._dealtBy = this;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(piece.Transform);
         seq.Append(piece.Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), speed));
         seq.Join(piece.Transform.TweenPath(_dealPath, speed, PathType.CatmullRom, 10));

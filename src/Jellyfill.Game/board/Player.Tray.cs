@@ -1,5 +1,6 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The board controller's share of the tray: sending a found triplet into the current jar,
@@ -28,8 +29,7 @@ public partial class Player
         third.RemoveAnim(0.2f);
         list.RemoveRange(removeFrom, 3);
         baseTray.UpdateAllContents();
-        // A delayed call, not a tween: a restart kills every tween and must not leave the flag stuck.
-        Invoke(nameof(EndTripletRemoval), TripletHold);
+        LevelSession.Current.Invoke(this, nameof(EndTripletRemoval), TripletHold);
     }
 
     /// <summary>The end of a triplet removal: taps come back and the rest of the tray closes the gap.</summary>

@@ -5,6 +5,7 @@ using Jellyfill.Engine.Input;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Flow;
 using Jellyfill.Game.Board;
 
 /// <summary>
@@ -19,7 +20,7 @@ using Jellyfill.Game.Board;
 /// </summary>
 public partial class Player : Component
 {
-    public static Player Instance;
+    public static Player Instance => Registry.Get<Player>();
     public float _goalMoveTime = 0.8f;
     public List<Transform> _goalPoints = new();
     public List<GoalPiece> _goalPieces = new();
@@ -37,7 +38,12 @@ public partial class Player : Component
     public GamePiece tempObject;
     public bool _gridFull;
     public bool _jarsMoving;
-    public static bool _activeTriplet;
+    /// <summary>Class-wide: a triplet removal is running (the flag lives in the level session).</summary>
+    public static bool _activeTriplet
+    {
+        get => LevelSession.Current.ActiveTriplet;
+        set => LevelSession.Current.ActiveTriplet = value;
+    }
     public List<GamePiece.BlockColor> _activeColors = new();
     public int totalDeals;
     public int levelDeals;
@@ -49,17 +55,44 @@ public partial class Player : Component
     public GamePiece.BlockColor savedActiveColor;
     public GamePiece.BlockColor savedNextActiveColor;
 
+    // The class-wide events keep their handlers in the world's registry: a handler added in one
+    // running game never hears another.
     /// <summary>A piece was sent to the tray in a tutorial level.</summary>
-    public static event EventHandler onPieceTapped;
+    public static event EventHandler onPieceTapped
+    {
+        add => Events.onPieceTapped += value;
+        remove => Events.onPieceTapped -= value;
+    }
+
     /// <summary>A jar was completed and removed in a tutorial level.</summary>
-    public static event EventHandler onJarFIlled;
+    public static event EventHandler onJarFIlled
+    {
+        add => Events.onJarFIlled += value;
+        remove => Events.onJarFIlled -= value;
+    }
+
     /// <summary>A deal was made in a tutorial level.</summary>
-    public static event EventHandler onPiecesDealed;
+    public static event EventHandler onPiecesDealed
+    {
+        add => Events.onPiecesDealed += value;
+        remove => Events.onPiecesDealed -= value;
+    }
+
     /// <summary>The goal-colour booster's next colour was chosen anew.</summary>
-    public static event EventHandler<OnColorsChangedEventArgs> OnColorsChanged;
+    public static event EventHandler<OnColorsChangedEventArgs> OnColorsChanged
+    {
+        add => Events.OnColorsChanged += value;
+        remove => Events.OnColorsChanged -= value;
+    }
 
     /// <summary>Raised for every tap that sent a piece to the tray; levels that count moves bind to it.</summary>
-    public static event Action PieceSentToTray;
+    public static event Action PieceSentToTray
+    {
+        add => Events.PieceSentToTray += value;
+        remove => Events.PieceSentToTray -= value;
+    }
+
+    private static BoardEvents Events => Registry.GetOrAdd<BoardEvents>();
 
     /// <summary>Seconds without a tap after which the player counts as idle.</summary>
     public const float IdleAfter = 5f;
@@ -94,25 +127,12 @@ public partial class Player : Component
         }
     }
 
-    /// <summary>The board controller of the running game (singletons are class-wide; one left over from
-    /// another world is not this game's).</summary>
-    public static Player Current
-    {
-        get
-        {
-            var p = Instance;
-            return p != null && p.SceneObject != null && !p.IsDestroyed && World.HasCurrent && p.World == World.Current ? p : null;
-        }
-    }
-
     /// <summary>The jar being filled, or null when none is left.</summary>
     public GoalPiece CurrentJar => _goalPieces.Count > 0 ? _goalPieces[0] : null;
 
     protected override void OnWake()
     {
-        Instance = this;
-        // Class-wide, so a new game scene must not inherit a removal that never finished.
-        _activeTriplet = false;
+        World.Registry.Set(this);
     }
 
     protected override void OnStart() => StartRoutine(TimedAnimation());
@@ -128,11 +148,9 @@ public partial class Player : Component
         if (!BoardLevel.IsTutorial || BoardLevel.StartFromJar != 0 || BoardTutorial.Active == null) _blockTaps = false;
         canPress = true;
         _jarsMoving = true;
-        // A level that ended inside a removal's 0.1 s never cleared the class-wide flag; without this
-        // the next level would refuse taps after every tap and never lose on a full tray.
-        _activeTriplet = false;
         if (skipInvoke) InvokedInit();
-        else Invoke(nameof(InvokedInit), 1.8f);
+        // The wait belongs to the level: a restart or a jump within it cancels it.
+        else LevelSession.Current.Invoke(this, nameof(InvokedInit), 1.8f);
     }
 
     public void InvokedInit()
@@ -189,8 +207,8 @@ public partial class Player : Component
         _isIdle = false;
         _idleCounter = 0f;
         if (BoardLevel.IsTutorial && !(BoardTutorial.Active?.CurrentStageActivatesDeal ?? false))
-            onPieceTapped?.Invoke(this, EventArgs.Empty);
-        PieceSentToTray?.Invoke();
+            Events.onPieceTapped?.Invoke(this, EventArgs.Empty);
+        Events.PieceSentToTray?.Invoke();
     }
 
     private static bool CastPointer(out RaycastHit hit)

@@ -11,7 +11,7 @@ namespace Game.Scripts.Cheats;
 /// </summary>
 public class EzCheats : Component
 {
-    public static EzCheats Instance;
+    public static EzCheats Instance => Registry.Get<EzCheats>();
 
     internal Button _openButton;
     internal Button _closeButton;
@@ -56,7 +56,7 @@ public class EzCheats : Component
     protected override void OnWake()
     {
         Close();
-        Instance = this;
+        World.Registry.Set(this);
     }
 
     protected override void OnStart()

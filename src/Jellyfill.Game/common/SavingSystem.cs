@@ -16,26 +16,10 @@ public static class SavingSystem<T> where T : class, new()
     /// <summary>The type's full name, namespace included.</summary>
     public static readonly string fileName = typeof(T).FullName;
 
-    private static string _savePath;
-    private static string _savePathDir;
-
     private static readonly JsonSerializerOptions Options = CreateOptions();
 
-    /// <summary>The data folder joined with <see cref="fileName"/>; worked out on first use (and again
-    /// only if the data folder changes, as it does between test worlds).</summary>
-    public static string savePath
-    {
-        get
-        {
-            var dir = World.HasCurrent ? World.Current.DataDir : AppPaths.ResolveDataDir();
-            if (_savePath == null || _savePathDir != dir)
-            {
-                _savePathDir = dir;
-                _savePath = Path.Combine(dir, fileName);
-            }
-            return _savePath;
-        }
-    }
+    /// <summary>The running game's data folder joined with <see cref="fileName"/>.</summary>
+    public static string savePath => Path.Combine(World.CurrentOrNull?.DataDir ?? AppPaths.ResolveDataDir(), fileName);
 
     /// <summary>Writes <paramref name="gameData"/> over any earlier file.</summary>
     public static void SaveJsonData(T gameData)

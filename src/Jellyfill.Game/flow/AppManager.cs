@@ -11,11 +11,11 @@ public class AppManager : Component
     internal string _gameEntrySceneName = "Game";
     internal float _loadingScreenTime = 1.5f;
 
-    public static AppManager Instance;
+    public static AppManager Instance => Registry.Get<AppManager>();
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         Time.TargetFrameRate = _targetFramerate;
         Screen.Orientation = ScreenOrientation.Portrait;
         SceneObject.KeepAcrossSceneLoads();

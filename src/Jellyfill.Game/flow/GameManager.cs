@@ -20,7 +20,7 @@ public class GameManager : Component
     internal LevelsContainer _levelsContainer;
     internal int _coinsAddByLvl = 50;
 
-    public static GameManager Instance;
+    public static GameManager Instance => Registry.Get<GameManager>();
 
     /// <summary>The placed level instance, or none.</summary>
     public Level CurLevel { get; private set; }
@@ -29,7 +29,8 @@ public class GameManager : Component
     private Action _nextLevelAction;
 
     public LevelsContainer LevelsContainer => _levelsContainer;
-    public int CoinsAddByLevel => _coinsAddByLvl;
+    /// <summary>Coins paid for a won level: the base reward and what the upgrades add.</summary>
+    public int CoinsAddByLevel => _coinsAddByLvl + UpgradeEffects.Value(UpgradeEffect.WinCoins);
 
     // ---- saved progress: one store key each, nothing cached ---------------------------------
 
@@ -54,7 +55,7 @@ public class GameManager : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         CurLevel = null;
         _nextLevelAction = NextLevel;
     }
@@ -74,13 +75,9 @@ public class GameManager : Component
 
     public void StartLevel(bool initCameraLocation, bool initCamera, UIState nextState)
     {
-        // A full-tray loss that skipped the lose screen (level transitions off) never had its
-        // reason cleared by that screen; a fresh level has lost nothing yet.
-        UILoseScreen._noSpace = false;
-        // A level replaced during the board's start wait (a restart, a level jump) must not have
-        // its first jars brought in later over the new level: the new one starts the board itself.
-        var player = Player.Instance;
-        if (player != null) player.CancelInvoke(nameof(Player.InvokedInit));
+        // The level placed now gets a session of its own: the one of the level it replaces ends,
+        // with its tweens, its delayed calls (the board's start wait among them) and its flags.
+        LevelSession.Begin();
         var template = _levelsContainer != null ? _levelsContainer.GetLevelPrefab(LevelNum) : null;
         if (template != null) InstantiateLevel(template);
         else
@@ -136,7 +133,7 @@ public class GameManager : Component
         if (success)
         {
             LevelNum = played + 1;
-            Coins = Coins + _coinsAddByLvl;
+            Coins = Coins + CoinsAddByLevel;
         }
 
         if (withoutTransition)
@@ -182,7 +179,6 @@ public class GameManager : Component
         player._playingCells.Clear();
         _restarted = true;
         DestroyCurrentLevel();
-        Tweens.KillAll(false);
         StartLevel(false, true, UIState.ActionPhase);
     }
 

@@ -7,6 +7,7 @@ using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// One placed level: its cells and stacks, its jars in fill order, its goal counters, camera anchors
@@ -18,7 +19,7 @@ using Jellyfill.Game.Board;
 public class Level : Component
 {
     /// <summary>The level that woke last.</summary>
-    public static Level Instance;
+    public static Level Instance => Registry.Get<Level>();
 
     public int maxDealAmnt;
     public int currentColorDealInterval;
@@ -78,7 +79,7 @@ public class Level : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         _movesTracker = MovesTracker.Instance;
         Transform.LocalScale = Vector3.Zero;
         currentColorDealInterval += 1;
@@ -106,7 +107,7 @@ public class Level : Component
         }
         else _anchorHolder = null;
 
-        var intro = Tweens.Sequence();
+        var intro = LevelSession.Current.Sequence();
         intro.Append(Transform.TweenScale(Vector3.One, 1f));
         intro.OnComplete(OnIntroComplete);
         // A level replaced during its intro must not hand its dead cells to the board.

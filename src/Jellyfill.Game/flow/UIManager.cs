@@ -23,9 +23,9 @@ public class UIManager : Component
     private readonly List<UIElement> _stateDisabledUiElements = new();
     private List<UIElement> _uiElements = new();
 
-    public static UIManager Instance;
+    public static UIManager Instance => Registry.Get<UIManager>();
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     /// <summary>Collects every listed element once and switches it off; the state becomes Start silently.</summary>
     public void Init()

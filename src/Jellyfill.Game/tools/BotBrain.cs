@@ -7,6 +7,8 @@ public enum BotMove
     None,
     Tap,
     Deal,
+    /// <summary>A tutorial stage points at a booster button: click it.</summary>
+    Booster,
 }
 
 /// <summary>A decision: the move, the stack to tap and how good the bot thinks it is.</summary>

@@ -47,6 +47,8 @@ public sealed class BotPlayer
     public BotDecision LastDecision { get; private set; }
     public BotBrain Brain => _brain;
     public int Deals { get; private set; }
+    /// <summary>Booster buttons clicked because a tutorial pointed at them.</summary>
+    public int Boosters { get; private set; }
     public BotView View => _view;
 
     /// <summary>The move to make now and the screen point where a press lands on <paramref name="target"/>;
@@ -73,6 +75,9 @@ public sealed class BotPlayer
         }
         if (_view.CanDeal && !BotAim.TryAim(_view.DealButton, out _)) _view.CanDeal = false;
 
+        if (FollowGuide(now, out target, out move, out point, out bool wait)) return true;
+        if (wait) return false;
+
         var decision = _brain.Choose(_view);
         LastDecision = decision;
         move = decision.Move;
@@ -89,11 +94,7 @@ public sealed class BotPlayer
         {
             target = _view.DealButton;
             Deals++;
-            // Dealt pieces take off one after another and land a flight later; wait for the last.
-            var player = Player.Instance;
-            var level = BoardLevel.Current;
-            int pieces = level != null ? Math.Max(1, level.maxDealAmnt) : 1;
-            _busyUntil = now + (pieces + 1) * player._dealInterval + player._dealSpeed + 0.15f;
+            WaitForDeal(now);
         }
         else
         {
@@ -104,6 +105,71 @@ public sealed class BotPlayer
             Taps++;
         }
         return true;
+    }
+
+    /// <summary>
+    /// While a tutorial guides, the bot does what the hand points at, as a player following it would:
+    /// the guided piece, the deal button or a booster button. Between stages it waits; a shown stage
+    /// that leaves the board free lets the bot choose as usual.
+    /// </summary>
+    private bool FollowGuide(float now, out SceneObject target, out BotMove move, out System.Numerics.Vector2 point, out bool wait)
+    {
+        target = null;
+        move = BotMove.None;
+        point = default;
+        wait = false;
+        var tutorial = Tutorial.Current;
+        if (tutorial == null || !tutorial.Running || !BoardLevel.IsTutorial) return false;
+        var kind = tutorial.Guide(out var guided);
+        switch (kind)
+        {
+            case Tutorial.GuideKind.Piece:
+                if (!BotAim.TryAim(guided, out point))
+                {
+                    wait = true;
+                    return false;
+                }
+                move = BotMove.Tap;
+                Taps++;
+                break;
+            case Tutorial.GuideKind.Deal:
+                if (!BotAim.TryAim(guided, out point))
+                {
+                    wait = true;
+                    return false;
+                }
+                move = BotMove.Deal;
+                Deals++;
+                WaitForDeal(now);
+                break;
+            case Tutorial.GuideKind.Booster:
+                if (!Jellyfill.Engine.Hosting.Harness.TryGetScreenPoint(guided, out point))
+                {
+                    wait = true;
+                    return false;
+                }
+                move = BotMove.Booster;
+                Boosters++;
+                _busyUntil = now + 0.5f;
+                break;
+            default:
+                // A stage still on its way in: wait for it.
+                wait = !tutorial.StageShown;
+                return false;
+        }
+        target = guided;
+        _readySince = -1f;
+        LastDecision = new BotDecision(move, null, 0);
+        return true;
+    }
+
+    /// <summary>Dealt pieces take off one after another and land a flight later; wait for the last.</summary>
+    private void WaitForDeal(float now)
+    {
+        var player = Player.Instance;
+        var level = BoardLevel.Current;
+        int pieces = level != null ? Math.Max(1, level.maxDealAmnt) : 1;
+        _busyUntil = now + (pieces + 1) * player._dealInterval + player._dealSpeed + 0.15f;
     }
 
     /// <summary>The board takes taps and nothing is moving.</summary>

@@ -3,6 +3,7 @@ using System.IO;
 using Jellyfill.Game.Flow;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
+using Jellyfill.Game.Board;
 
 namespace Jellyfill.Game.Tools;
 
@@ -30,7 +31,10 @@ public static class LevelBotRunner
     /// <summary>Longest a run may take, in game seconds.</summary>
     public const float DefaultMaxSeconds = 900f;
 
-    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds, TextWriter trace = null)
+    /// <param name="levelNumber">The level number the template is played as (a tutorial's place in the
+    /// catalogue, so boosters unlock as they do for a player); above 0 the bot presses start.</param>
+    public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds,
+        TextWriter trace = null, int levelNumber = 0)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "jellyfill-bot", System.Guid.NewGuid().ToString("N"));
         var result = new BotRunResult();
@@ -52,9 +56,13 @@ public static class LevelBotRunner
                 result.Failure = "the game scene has no game manager with a level catalogue";
                 return result;
             }
-            // Before the first frame: the manager places level 0 when it starts, and that is now this template.
-            catalogue.Setup(new List<LevelTemplate> { template }, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
-            Prefs.SetInt(GameManager.LevelKey, 0);
+            // Before the first frame: the manager places the level of the saved number when it starts, and
+            // that is now this template.
+            levelNumber = Math.Max(0, levelNumber);
+            var placed = new List<LevelTemplate>();
+            for (int i = 0; i <= levelNumber; i++) placed.Add(template);
+            catalogue.Setup(placed, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
+            Prefs.SetInt(GameManager.LevelKey, levelNumber);
 
             var bot = new BotPlayer();
             Play(app, bot, maxSeconds, result, trace);
@@ -78,8 +86,19 @@ public static class LevelBotRunner
 
     private static void Play(Harness app, BotPlayer bot, float maxSeconds, BotRunResult result, TextWriter trace)
     {
+        var buttons = new List<Jellyfill.Engine.UI.Button>();
         while (true)
         {
+            // A level past the first opens on the start screen: press start, as a player would.
+            var ui = UIManager.Instance;
+            var level = BoardLevel.Current;
+            if (ui != null && ui.CurrentState == UIState.Start && level != null && level.IntroFinished)
+            {
+                var start = ScreenButtons.PressableFor(UIState.Start, app.World, buttons);
+                if (start != null) app.Click(start);
+                else app.RunFrames(1);
+                continue;
+            }
             var outcome = bot.Outcome();
             if (outcome != BotOutcome.Playing)
             {

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using Jellyfill.Game.Flow;
+using Jellyfill.Game.Board;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Tools;
@@ -73,6 +74,11 @@ public static class LevelValidator
         {
             if (e.File == CatalogueLoader.CatalogueFile) EmitError(report, output, e);
         }
+        foreach (var problem in BoosterContentCheck.Problems(contentDir, catalogue))
+        {
+            report.DataErrors++;
+            Emit(report, output, "error: " + problem);
+        }
 
         foreach (var entry in entries)
         {
@@ -90,7 +96,7 @@ public static class LevelValidator
                 Emit(report, output, $"{Path.GetFileNameWithoutExtension(entry.File),-14} {entry.Data.name,-18} data ok");
                 continue;
             }
-            var line = PlayLevel(new LevelTemplate(entry.Data, entry.File), options, contentDir, output, out bool neverWon);
+            var line = PlayLevel(new LevelTemplate(entry.Data, entry.File), options, contentDir, output, TutorialNumber(catalogue, entry.File), out bool neverWon);
             if (neverWon) report.Unwinnable++;
             Emit(report, output, line);
         }
@@ -99,7 +105,15 @@ public static class LevelValidator
         return report;
     }
 
-    private static string PlayLevel(LevelTemplate template, LevelValidationOptions options, string contentDir, TextWriter output, out bool neverWon)
+    /// <summary>A tutorial's level number (its place in the catalogue), 0 for every other level.</summary>
+    private static int TutorialNumber(CatalogueContent catalogue, string file)
+    {
+        for (int i = 0; i < catalogue.Tutorials.Count; i++)
+            if (catalogue.Tutorials[i].SourceFile == file) return i;
+        return 0;
+    }
+
+    private static string PlayLevel(LevelTemplate template, LevelValidationOptions options, string contentDir, TextWriter output, int levelNumber, out bool neverWon)
     {
         int wins = 0, taps = 0, deals = 0;
         float seconds = 0f;
@@ -107,7 +121,7 @@ public static class LevelValidator
         string failure = null;
         for (int seed = 1; seed <= options.Seeds; seed++)
         {
-            var run = LevelBotRunner.Play(template, seed, contentDir, options.FrameTime, LevelBotRunner.DefaultMaxSeconds, options.Trace ? output : null);
+            var run = LevelBotRunner.Play(template, seed, contentDir, options.FrameTime, LevelBotRunner.DefaultMaxSeconds, options.Trace ? output : null, levelNumber);
             if (run.Failure != null)
             {
                 failure = run.Failure;

@@ -2,13 +2,14 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.UI;
 
 /// <summary>
 /// Small builders the screen recipes share: rectangles, images, labels, rounded panels with a
-/// soft shadow, glossy buttons with a lip. Decorative graphics never take the pointer, so taps
-/// that miss a button reach the board.
+/// soft shadow, glossy buttons with a lip (each with the press feel of <see cref="ButtonFeel"/>).
+/// Decorative graphics never take the pointer, so taps that miss a button reach the board.
 /// </summary>
 public static class UiKit
 {
@@ -131,6 +132,7 @@ public static class UiKit
         text = Label(Fill("Label", skin), label, labelSize, Color.White, outline: 3f);
         button.TargetGraphic = faceImage;
         button.Colors = CandyTints;
+        ButtonFeel.Add(button);
         return button;
     }
 
@@ -150,6 +152,7 @@ public static class UiKit
         Image("Icon", skin, Sprite.FromIcon(icon), Color.White, Center, Vector2.Zero, size * 0.56f);
         button.TargetGraphic = faceImage;
         button.Colors = CandyTints;
+        ButtonFeel.Add(button);
         return button;
     }
 

@@ -61,6 +61,33 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void Kill_group_ends_the_group_alone_nested_members_included_and_leaves_the_rest_running()
+    {
+        using var w = TestWorld.Create();
+        var board = Box();
+        var hud = Box();
+        int completes = 0;
+        board.TweenPosition(Vector3.One, 1f).SetGroup(7).OnComplete(() => completes++);
+        var grouped = Tweens.Sequence().SetGroup(7).Append(board.TweenScale(2f, 1f));
+        var member = board.TweenPositionY(3f, 1f).SetGroup(7);
+        var outer = Tweens.Sequence().Append(hud.TweenScale(2f, 1f)).Join(member);
+        var other = hud.TweenPosition(Vector3.One, 1f).SetGroup(8);
+        var loose = hud.TweenRotation(new Vector3(0f, 90f, 0f), 1f);
+        w.RunFrames(1);
+
+        Assert.Equal(3, Tweens.KillGroup(7)); // two at the top, one inside an ungrouped sequence
+        Assert.Equal(0, Tweens.KillGroup(0));
+        Assert.False(grouped.IsActive);
+        Assert.False(member.IsActive);
+        Assert.True(outer.IsActive);
+        Assert.True(other.IsActive);
+        Assert.True(loose.IsActive);
+        w.RunSeconds(1.1f);
+        Assert.Equal(0, completes);
+        Assert.Equal(Vector3.One, hud.Position);
+    }
+
+    [Fact]
     public void A_stale_handle_does_nothing_to_the_tween_that_reuses_its_record()
     {
         using var w = TestWorld.Create();

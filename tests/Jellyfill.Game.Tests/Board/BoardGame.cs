@@ -15,7 +15,7 @@ internal sealed class BoardGame : IDisposable
     private readonly string _dir;
 
     public GameApp App { get; }
-    public Player Player => Player.Current;
+    public Player Player => Player.Instance;
     public BaseTray Tray => Player.baseTray;
     public Level Level => GameManager.Instance.CurLevel;
 
@@ -31,7 +31,7 @@ internal sealed class BoardGame : IDisposable
         var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = seed, StartScene = "Game", WriteLogFile = false });
         var game = new BoardGame(dir, app);
         // The game manager places the catalogue's level in its first frame; replace it after that.
-        Assert.True(app.RunUntil(() => GameManager.Instance != null && GameManager.Instance.CurLevel != null && Player.Current != null, 10),
+        Assert.True(app.RunUntil(() => GameManager.Instance != null && GameManager.Instance.CurLevel != null && Player.Instance != null, 10),
             "the game scene did not start");
         GameManager.Instance.LevelsContainer.Setup(new List<LevelTemplate>(),
             new List<LevelTemplate> { new(data, "levels/test.json") }, null, null);

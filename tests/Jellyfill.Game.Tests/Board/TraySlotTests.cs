@@ -99,7 +99,6 @@ public class TraySlotTests
     [Fact]
     public void While_the_jars_move_a_full_tray_takes_no_further_piece_and_loses_once_they_stand()
     {
-        UILoseScreen._noSpace = false;
         // Three reds fill the first jar; while the second one moves up, seven more fill the tray.
         var colours = new[] { RED, RED, RED, BLUE, GREEN, YELLOW, PURPLE, ORANGE, TEAL, RED, BLUE };
         using var game = BoardGame.Start(TestLevels.Row(colours, TestLevels.Jar((RED, 3)), TestLevels.Jar((PINK, 3))));

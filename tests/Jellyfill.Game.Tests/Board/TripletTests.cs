@@ -74,7 +74,6 @@ public class TripletTests
     [Fact]
     public void A_full_tray_loses_the_level()
     {
-        UILoseScreen._noSpace = false;
         var colours = new[] { RED, BLUE, GREEN, YELLOW, PURPLE, ORANGE, TEAL };
         using var game = BoardGame.Start(TestLevels.Row(colours, TestLevels.Jar((PINK, 3))));
         var jar = game.Level._levelGoalPieces[0];
@@ -90,7 +89,6 @@ public class TripletTests
     [Fact]
     public void Filling_the_last_base_with_an_accepted_triplet_does_not_lose()
     {
-        UILoseScreen._noSpace = false;
         var colours = new[] { RED, RED, BLUE, GREEN, YELLOW, PURPLE, RED };
         using var game = BoardGame.Start(TestLevels.Row(colours, TestLevels.Jar((RED, 3)), TestLevels.Jar((ORANGE, 3))));
         for (int i = 0; i < 6; i++) game.TapTop(i, 0);

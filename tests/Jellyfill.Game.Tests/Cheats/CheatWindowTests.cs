@@ -13,7 +13,7 @@ namespace Jellyfill.Game.Tests.Cheats;
 public sealed class CheatWindowTests
 {
     private static EzCheatsWindow Window(GameSession s) =>
-        s.Current(EzCheats.Instance)!.SceneObject.GetComponent<EzCheatsWindow>()!;
+        EzCheats.Instance.SceneObject.GetComponent<EzCheatsWindow>()!;
 
     private static T Control<T>(EzCheats menu, string label) where T : Component
     {
@@ -25,7 +25,7 @@ public sealed class CheatWindowTests
 
     private static EzCheats OpenMenu(GameSession s)
     {
-        var menu = s.Current(EzCheats.Instance)!;
+        var menu = EzCheats.Instance;
         s.App.Click(menu._openButton);
         s.App.RunFrames(1);
         Assert.True(menu.IsOpen);
@@ -77,7 +77,7 @@ public sealed class CheatWindowTests
         s.App.Click(Control<Button>(menu, "+50$"));
 
         Assert.Equal(300, GameManager.Coins);
-        Assert.Equal("300", s.Current(UICoins.Instance)!.ShownText);
+        Assert.Equal("300", UICoins.Instance.ShownText);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class CheatWindowTests
     {
         using var s = GameSession.Game();
         s.WaitForLevel();
-        var menu = s.Current(EzCheats.Instance)!;
+        var menu = EzCheats.Instance;
 
         s.App.PressKey(Key.F1);
         Assert.True(menu.IsOpen);
@@ -200,7 +200,7 @@ public sealed class CheatWindowTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = 2);
         s.WaitForLevel();
-        var tab = s.Current(EzCheats.Instance)!.SceneObject.GetComponent<BoardCheatsTab>()!;
+        var tab = EzCheats.Instance.SceneObject.GetComponent<BoardCheatsTab>()!;
 
         tab.JumpToLevel(typed);
 
@@ -219,7 +219,7 @@ public sealed class CheatWindowTests
     {
         using var s = GameSession.Game(() => GameManager.Coins = 10);
         s.WaitForLevel();
-        var tab = s.Current(EzCheats.Instance)!.SceneObject.GetComponent<BoardCheatsTab>()!;
+        var tab = EzCheats.Instance.SceneObject.GetComponent<BoardCheatsTab>()!;
 
         tab.AddCoins(typed);
 
@@ -251,7 +251,7 @@ public sealed class CheatWindowTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = RevealLevel());
         s.StartPlay();
-        var tab = s.Current(EzCheats.Instance)!.SceneObject.GetComponent<BoardCheatsTab>()!;
+        var tab = EzCheats.Instance.SceneObject.GetComponent<BoardCheatsTab>()!;
         Assert.Contains(Player.Instance._playingPieces, p => p._hidden);
 
         tab.RevealHidden();

@@ -25,7 +25,7 @@ public sealed class CatalogueLoaderTests : IDisposable
 
         Assert.Empty(content.Errors);
         Assert.Empty(content.Warnings);
-        Assert.Equal(2, content.Tutorials.Count);
+        Assert.Equal(3, content.Tutorials.Count);
         Assert.True(content.Levels.Count >= 12);
         Assert.NotNull(content.DefaultPalette);
         // the scenery changes colour from group to group
@@ -94,8 +94,9 @@ public sealed class CatalogueLoaderTests : IDisposable
     private sealed class LogCapture : IDisposable
     {
         private readonly MemoryLogSink _sink = new();
-        public LogCapture() => Log.AddSink(_sink);
+        private readonly Log.ThreadCapture _capture;
+        public LogCapture() => _capture = Log.CaptureThisThread(_sink);
         public IEnumerable<string> Errors => _sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-        public void Dispose() => Log.RemoveSink(_sink);
+        public void Dispose() => _capture.Dispose();
     }
 }

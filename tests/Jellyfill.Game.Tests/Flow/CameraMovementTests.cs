@@ -15,7 +15,7 @@ public sealed class CameraMovementTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         s.WaitForLevel();
-        var cam = s.Current(CameraMovement.Instance)!;
+        var cam = CameraMovement.Instance;
         var start = cam._pivot.Position;
         var destination = new SceneObject("Destination").Transform;
         destination.Position = start + new Vector3(0f, 0f, 10f);
@@ -35,7 +35,7 @@ public sealed class CameraMovementTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         s.WaitForLevel();
-        var cam = s.Current(CameraMovement.Instance)!;
+        var cam = CameraMovement.Instance;
         var destination = new SceneObject("Destination").Transform;
         destination.Position = cam._pivot.Position + new Vector3(0.009f, 0f, 0f);
         cam._currentDestination = destination;
@@ -52,7 +52,7 @@ public sealed class CameraMovementTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         var level = s.StartPlay();
-        var cam = s.Current(CameraMovement.Instance)!;
+        var cam = CameraMovement.Instance;
         var settings = SettingsFacade.Instance.CameraSettings;
         // Away from the play view, so the restart frame's glide is measurable.
         cam._pivot.Position = level.APCameraLocation.Position + new Vector3(0f, 4f, -3f);
@@ -81,7 +81,7 @@ public sealed class CameraMovementTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         var level = s.WaitForLevel();
-        var cam = s.Current(CameraMovement.Instance)!;
+        var cam = CameraMovement.Instance;
         Assert.Same(level.MmCameraLocation, cam.CurrentDestination);
         Assert.Equal(CameraMovement.CameraState.MoveToMM, cam.CurrentState);
 

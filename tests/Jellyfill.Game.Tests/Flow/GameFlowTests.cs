@@ -1,5 +1,7 @@
 using Game.Scripts.Cheats;
 using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Tweening;
+using Jellyfill.Game.Flow;
 
 namespace Jellyfill.Game.Tests.Flow;
 
@@ -23,7 +25,7 @@ public sealed class GameFlowTests
         Assert.True(level.PlayStarted);
         Assert.Equal(s.GM.LevelsContainer.GetLevelPrefab(0).Name, level.Name);
         // The boot object and the loading screen came along into the game scene.
-        Assert.NotNull(s.Current(AppManager.Instance));
+        Assert.NotNull(AppManager.Instance);
         Assert.True(UILoadingScreen.Exists);
 
         var start = Assert.Single(s.Analytics("level_start"));
@@ -156,7 +158,7 @@ public sealed class GameFlowTests
         Assert.Equal("fail", end.Parameter("result"));
         Assert.Equal("5", end.Parameter("level_number_end"));
 
-        var lose = s.Current(s.UI.ElementByType<UILoseScreen>())!;
+        var lose = s.UI.ElementByType<UILoseScreen>();
         Assert.True(s.App.RunUntil(() => lose.RetryButton.SceneObject.ActiveInHierarchy, 2f));
         s.App.Click(lose.RetryButton);
         var replay = s.WaitForLevel(notThisOne: level);
@@ -215,6 +217,40 @@ public sealed class GameFlowTests
         Assert.False(replay.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_a_level_ends_its_session_at_once_and_leaves_what_outlives_levels_playing(bool jump)
+    {
+        using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
+        var level = s.StartPlay();
+        Assert.True(s.App.RunUntil(() => !Player.Instance._jarsMoving && Player.Instance.canPress, 5f));
+        var session = LevelSession.Current;
+        session.ActiveTriplet = true;
+        session.LostOnFullTray = true;
+        var piece = level._levelCells.Find(c => c.TopPiece != null)!.TopPiece;
+        s.App.Tap(piece.SceneObject);
+        Assert.True(Tweens.IsTweening(piece.Transform), "the tapped piece is not flying");
+        var hud = UICoins.Instance.Transform;
+        var hudTween = hud.TweenScale(hud.LocalScale * 1.1f, 2f);
+
+        if (jump) s.GM.StartByIndex(0);
+        else s.GM.Restart();
+
+        // Nothing of the old level runs on, not even in the frame that replaces it ...
+        Assert.True(session.HasEnded);
+        Assert.False(Tweens.IsTweening(piece.Transform));
+        Assert.False(Player.Instance.IsInvoking(nameof(Player.InvokedInit)));
+        var next = LevelSession.Current;
+        Assert.NotSame(session, next);
+        Assert.False(Player._activeTriplet);
+        Assert.False(UILoseScreen._noSpace);
+        // ... while the HUD, which outlives levels, keeps its tween.
+        Assert.True(hudTween.IsActive);
+        s.WaitForLevel(notThisOne: level);
+        Assert.False(next.HasEnded);
+    }
+
     [Fact]
     public void StartByIndex_ignores_negative_indices_and_opens_any_level_on_the_start_screen()
     {
@@ -249,7 +285,7 @@ public sealed class GameFlowTests
         s.GM.ResetSaves();
         Assert.False(Prefs.HasKey("sessionNumber"));
         Assert.False(Prefs.HasKey("IABConsent_ConsentString"));
-        Assert.Equal("0", s.Current(UICoins.Instance)!.ShownText);
+        Assert.Equal("0", UICoins.Instance.ShownText);
         s.WaitForLevel(notThisOne: level);
         Assert.Equal(0, GameManager.LevelNum);
         Assert.Equal(UIState.Start, s.UI.CurrentState);

@@ -32,14 +32,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>Starts straight at the game scene.</summary>
     public static GameSession Game(Action? seedStore = null) => new("Game", seedStore);
 
-    public GameManager GM => Current(GameManager.Instance)!;
-    public UIManager UI => Current(UIManager.Instance)!;
-    public Level? Level => GameManager.Instance is { } gm && Live(gm) ? gm.CurLevel : null;
-
-    /// <summary>A singleton of the running world (class-wide singletons outlive a test's world).</summary>
-    public T? Current<T>(T? component) where T : Component => component != null && Live(component) ? component : null;
-
-    private bool Live(Component c) => !c.IsDestroyed && c.SceneObject != null && c.World == App.World;
+    public GameManager GM => GameManager.Instance;
+    public UIManager UI => UIManager.Instance;
+    public Level? Level => GameManager.Instance?.CurLevel;
 
     /// <summary>Runs until the placed level has grown in and handed over its board.</summary>
     public Level WaitForLevel(Level? notThisOne = null)

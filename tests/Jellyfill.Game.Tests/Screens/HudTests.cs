@@ -20,7 +20,7 @@ public sealed class HudTests
         Assert.Equal("Level 7", title.titleText.Content);
 
         s.UI.OnStartGameClick();
-        var goals = s.Current(UIGoals.Instance)!;
+        var goals = UIGoals.Instance;
         Assert.Equal("Level 7", goals._levelText.Content);
         Assert.Equal("0/" + s.Level!.LevelTotalScore, goals._goalsLeftText.Content);
     }
@@ -33,7 +33,7 @@ public sealed class HudTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         s.StartPlay();
-        var goals = s.Current(UIGoals.Instance)!;
+        var goals = UIGoals.Instance;
 
         goals.UpdateProgress(current, max);
 
@@ -46,7 +46,7 @@ public sealed class HudTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         var level = s.StartPlay();
-        var goals = s.Current(UIGoals.Instance)!;
+        var goals = UIGoals.Instance;
         int total = level.LevelTotalScore;
         Assert.True(total >= 2, "the fixture level needs two jars");
 
@@ -94,7 +94,7 @@ public sealed class HudTests
     {
         using var s = GameSession.Game(() => GameManager.Coins = 120);
         s.WaitForLevel();
-        var coins = s.Current(UICoins.Instance)!;
+        var coins = UICoins.Instance;
         Assert.Equal("120", coins.ShownText);
 
         coins.ForceUpdateText(5);
@@ -159,7 +159,7 @@ public sealed class HudTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         var level = s.StartPlay();
-        var goals = s.Current(UIGoals.Instance)!;
+        var goals = UIGoals.Instance;
         var text = goals._goalsLeftText.Transform;
         var rest = goals.ScorePunch.RestScale;
 

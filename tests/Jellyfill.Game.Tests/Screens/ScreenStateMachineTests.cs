@@ -103,15 +103,15 @@ public sealed class ScreenStateMachineTests
     {
         using var s = GameSession.Game(() => GameManager.LevelNum = GameSession.RegularLevel);
         var level = s.StartPlay();
-        var goals = s.Current(UIGoals.Instance)!;
+        var goals = UIGoals.Instance;
         Assert.True(goals.IsShown);
 
         level.Win();
         s.RunUntilState(UIState.Finish);
         s.App.RunSeconds(0.5f);
-        Assert.True(s.Current(UIWinScreen.Instance)!.SceneObject.ActiveSelf);
+        Assert.True(UIWinScreen.Instance.SceneObject.ActiveSelf);
         Assert.False(goals.SceneObject.ActiveSelf);
-        Assert.True(s.Current(UICoins.Instance)!.SceneObject.ActiveSelf);
+        Assert.True(UICoins.Instance.SceneObject.ActiveSelf);
 
         var group = s.UI._mainMenuCanvasGroup;
         float before = group.Alpha;

@@ -19,8 +19,8 @@ public sealed class WinScreenTests
         s.GM._coinsAddByLvl = reward;
         level.Win();
         s.RunUntilState(UIState.Finish);
-        screen = s.Current(UIWinScreen.Instance)!;
-        hudCoins = s.Current(UICoins.Instance)!;
+        screen = UIWinScreen.Instance;
+        hudCoins = UICoins.Instance;
         return s;
     }
 

@@ -4,6 +4,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// One position of the board holding a stack of pieces, bottom first. It collects the pieces the
@@ -50,7 +51,7 @@ public class GridCell : Component
 
     private void PlayEntrance()
     {
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         int shown = Math.Min(_placedPieces.Count, 4);
         for (int i = 0; i < shown; i++)

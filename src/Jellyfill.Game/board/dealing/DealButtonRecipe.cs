@@ -7,13 +7,14 @@ using Jellyfill.Engine.Rendering;
 namespace Jellyfill.Game.Board;
 
 /// <summary>
-/// The deal button: a chunky 3D key with its label lying on top. The <see cref="ProduceButton"/>,
+/// The deal button: a wide 3D key in front of the tray with its one-line label just over it, sized
+/// so the label fits the key and reads at the HUD's text size in a 540x960 window. The <see cref="ProduceButton"/>,
 /// its box collider and its animator sit on the root; the animated "Body" (origin at its bottom)
 /// carries the key's mesh and the label, so both squash together.
 /// </summary>
 public static class DealButtonRecipe
 {
-    public static readonly Vector3 Size = new(1.45f, 0.34f, 1.0f);
+    public static readonly Vector3 Size = new(3.1f, 0.3f, 0.85f);
 
     public static ProduceButton Build(Transform parent, Vector3 position)
     {
@@ -41,14 +42,14 @@ public static class DealButtonRecipe
 
         // The label floats just over the key, turned to the camera so it reads at any pitch.
         var label = new SceneObject("Label", body.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, Size.Y + 0.16f, -0.1f);
+        label.Transform.LocalPosition = new Vector3(0f, Size.Y + 0.12f, -0.05f);
         var text = label.AddComponent<TextMesh>();
         text.Text = "PRODUCE";
         text.Facing = FacingMode.Camera;
-        text.CharacterSize = 0.24f;
+        text.CharacterSize = 0.36f;
         text.Color = Color.White;
-        text.OutlineColor = new Color(0.05f, 0.25f, 0.12f, 0.7f);
-        text.OutlineWidth = 0.1f;
+        text.OutlineColor = new Color(0.04f, 0.3f, 0.14f, 1f);
+        text.OutlineWidth = 0.06f;
         button._btnText = text;
         return button;
     }

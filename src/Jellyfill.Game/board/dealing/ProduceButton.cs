@@ -50,7 +50,7 @@ public class ProduceButton : Component
     }
 
     /// <summary>The click does nothing but deal.</summary>
-    public void OnClick() => Player.Current?.DealPieces();
+    public void OnClick() => Player.Instance?.DealPieces();
 
     /// <summary>Sets the active state, the animator and the collider.</summary>
     public void PressButton(bool noMore, bool animate)
@@ -70,7 +70,7 @@ public class ProduceButton : Component
         {
             if (_buttonMesh != null) _buttonMesh.SharedMaterial = _enabledMat;
             int limit = BoardLevel.Current?._dealsLimit ?? 0;
-            int dealt = Player.Current != null ? Player.Current.levelDeals : 0;
+            int dealt = Player.Instance != null ? Player.Instance.levelDeals : 0;
             if (_btnText != null) _btnText.Text = DealsLeftText(limit - dealt);
         }
         else

@@ -137,13 +137,13 @@ public class GoalPiece : Component
             content._amountLeft = 0;
             if (content._amountText != null) content._amountText.SceneObject.SetActive(false);
             goalContents.Remove(content);
-            if (!CheckComplete()) Player.Current?.UpdateActiveColors();
+            if (!CheckComplete()) Player.Instance?.UpdateActiveColors();
         }
         UpdateText();
         if (CheckComplete())
         {
             if (Collider != null) Collider.Enabled = false;
-            Player.Current?.NextGoal(false);
+            Player.Instance?.NextGoal(false);
         }
     }
 
@@ -260,7 +260,7 @@ public class GoalPiece : Component
             UpdateText();
         }
         if (Collider != null) Collider.Enabled = true;
-        Player.Current?.UpdateActiveColors();
+        Player.Instance?.UpdateActiveColors();
     }
 
     public void JarMoveStart() => Play(JarStates.MoveStart);
@@ -307,7 +307,7 @@ public class GoalPiece : Component
             var segment = _fillSegments[i];
             segment.SetActive(true);
             var s = segment.Transform.LocalScale;
-            segment.Transform.TweenScale(new Vector3(s.X, 100f, s.Z), 0.2f);
+            LevelSession.Current.Own(segment.Transform.TweenScale(new Vector3(s.X, 100f, s.Z), 0.2f));
         }
     }
 

@@ -51,7 +51,7 @@ public class MoveCountingTaps : Component
 
     private void OnTap()
     {
-        if (_level == null || _level._levelEnded || Player.Current == null || Player.Current.World != World) return;
+        if (_level == null || _level._levelEnded || Player.Instance == null) return;
         Tracker?.MoveStarted();
         _pending++;
     }
@@ -76,7 +76,7 @@ public class MoveCountingTaps : Component
     private bool IsSettledOrOver()
     {
         if (_level == null || _level._levelEnded) return true;
-        var player = Player.Current;
+        var player = Player.Instance;
         return player == null || player.IsBoardSettled;
     }
 }

@@ -12,7 +12,7 @@ namespace Game.Scripts.Gameplay;
 /// </summary>
 public class MovesTracker : Component
 {
-    public static MovesTracker Instance;
+    public static MovesTracker Instance => Registry.Get<MovesTracker>();
     public UIMovesTracker _uiMovesTracker;
     public event Action NoMovesLeftEvent;
     public bool _unlimitedMovesForLevel;
@@ -28,7 +28,7 @@ public class MovesTracker : Component
     /// <summary>A move may still be made: the level has no limit, a move is left, or the cheat switch is on.</summary>
     public bool HasMoveLeft => _movesLeft != 0 || CheatsUnlimited;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     protected override void OnStart()
     {
@@ -64,8 +64,7 @@ public class MovesTracker : Component
     public void MoveFinished()
     {
         if (_movesLeft < 0 || _levelIsOver || CheatsUnlimited || _movesLeft != 0) return;
-        var gm = GameManager.Instance;
-        var level = gm != null && gm.SceneObject != null && gm.World == World ? gm.CurLevel : null;
+        var level = GameManager.Instance?.CurLevel;
         if (level != null && level.CompleteWithVictory) return;
         _levelIsOver = true;
         NoMovesLeftEvent?.Invoke();

@@ -46,7 +46,7 @@ public partial class GamePiece
     {
         if (removed || target == null) return;
         removed = true;
-        var player = Player.Current;
+        var player = Player.Instance;
 
         // Decided at take-off: a triplet the current jar takes keeps taps refused until it is resolved.
         var jar = player != null ? player.CurrentJar : null;
@@ -70,7 +70,7 @@ public partial class GamePiece
         var scale = target.LocalScale;
         float l = lerpSpeed;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         seq.Append(Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), l));
         seq.Join(Transform.TweenPath(_trayPath, l, PathType.CatmullRom, 10));
@@ -96,7 +96,7 @@ public partial class GamePiece
         BoardFeedback.Haptic(HapticKind.LightImpact);
         onBase = true;
         PlayVFX();
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player == null) return;
         if (!_flightTakenByJar) player.canPress = true;
         if (!player._jarsMoving) _flightTray?.CheckTriplet(false);
@@ -105,7 +105,7 @@ public partial class GamePiece
     /// <summary>Undo of the last tap: blocks taps and flies back to the cell.</summary>
     public void RevertToCell()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null) player.canPress = false;
         onBase = false;
         removed = false;
@@ -132,7 +132,7 @@ public partial class GamePiece
         var scale = cell.Transform.LocalScale;
         float l = lerpSpeed;
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         seq.Append(Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), l));
         seq.Join(Transform.TweenPath(_backPath, l, PathType.CatmullRom, 10));
@@ -142,7 +142,7 @@ public partial class GamePiece
 
     private void BackLanded()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null) player.canPress = true;
         // The piece below was revealed at take-off.
         SettleOnCell(true);
@@ -154,13 +154,13 @@ public partial class GamePiece
     public void RemoveAnim(float delay)
     {
         onBase = false;
-        var player = Player.Current;
+        var player = Player.Instance;
         var jar = player != null ? player.CurrentJar : null;
         if (jar == null) return;
         _consumeJar = jar;
         StopTrayFlight();
 
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         seq.AppendInterval(delay);
         // Travels inside the jar's animated body from here on.
@@ -206,7 +206,7 @@ public partial class GamePiece
                 child.SceneObject.GetComponent<FillBall>()?.UpdateMat((int)thisColor);
             }
         }
-        Player.Current?.FillGoal(thisColor);
+        Player.Instance?.FillGoal(thisColor);
         group?.SetActive(true);
         SceneObject.SetActive(false);
         thisGoal.JarFill();
@@ -235,7 +235,7 @@ public partial class GamePiece
     {
         onBase = false;
         var scale = Transform.LocalScale;
-        var seq = Tweens.Sequence();
+        var seq = LevelSession.Current.Sequence();
         seq.SetTarget(Transform);
         seq.AppendInterval(delay);
         seq.AppendCallback(() => BoardLevel.Current?.GoalConsumes((int)thisColor));
@@ -249,7 +249,7 @@ public partial class GamePiece
     /// <summary>Pops the piece and destroys it 0.9 s later (tray-clearing booster).</summary>
     public IEnumerator DestroySequence()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         if (player != null) player.canPress = false;
         PlayAnim("Disappear");
         yield return WaitPop;

@@ -4,6 +4,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The row of bases where tapped pieces wait. It keeps the pieces in one gap-free list (entry i
@@ -27,7 +28,7 @@ public class BaseTray : Component
     public List<SceneObject> _allBases = new();
     public List<BaseContent> baseContents = new();
     public List<GamePiece> GamePiecesList = new();
-    public static BaseTray Instance;
+    public static BaseTray Instance => Registry.Get<BaseTray>();
     public Color cellInitColor = Color.White;
 
     /// <summary>Colour the last base's tile pulses to while it is the only free one.</summary>
@@ -39,7 +40,7 @@ public class BaseTray : Component
     private Material _sharedTileMaterial;
     private Material _pulseMaterial;
 
-    protected override void OnStart() => Instance = this;
+    protected override void OnStart() => World.Registry.Set(this);
 
     public void SetCellInitCOlor()
     {
@@ -95,7 +96,7 @@ public class BaseTray : Component
     /// <summary>Looks for three neighbours of a colour the current jar accepts and sends them in.</summary>
     public void CheckTriplet(bool forceCheck)
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         _run.Clear();
         var runColor = GamePiece.BlockColor.RED;
         bool found = false;
@@ -139,7 +140,7 @@ public class BaseTray : Component
     /// <summary>True when every base is taken; with no removal running that loses the level.</summary>
     public bool CheckTrayFill()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         bool full = GamePiecesList.Count == _baseAmount;
         if (player != null) player.canPress = !full;
         if (full && !Player._activeTriplet)
@@ -159,7 +160,7 @@ public class BaseTray : Component
         if (last < 0 || last >= _allBases.Count) return;
         bool repeat = IsLastBaseWarning;
         var lastBase = _allBases[last].Transform;
-        lastBase.TweenScale(new Vector3(_baseSize * (repeat ? 1.05f : 1f)), 0.5f);
+        LevelSession.Current.Own(lastBase.TweenScale(new Vector3(_baseSize * (repeat ? 1.05f : 1f)), 0.5f));
 
         var pulse = _idlePulses.Count > 0 ? _idlePulses[^1] : new LastBasePulse(this);
         if (_idlePulses.Count > 0) _idlePulses.RemoveAt(_idlePulses.Count - 1);
@@ -182,7 +183,7 @@ public class BaseTray : Component
     /// <summary>Pops every piece on the tray (booster 2).</summary>
     public void ClearAllBooster()
     {
-        var player = Player.Current;
+        var player = Player.Instance;
         for (int i = 0; i < baseContents.Count; i++)
         {
             var piece = baseContents[i].contentTransform;
@@ -257,7 +258,7 @@ public class BaseTray : Component
                 return;
             }
             var material = _tray.TakeOverLastTile(tile);
-            var seq = Tweens.Sequence();
+            var seq = LevelSession.Current.Sequence();
             if (_warn) seq.Append(material.TweenColor(WarningColor, 1f));
             seq.Append(material.TweenColor(_tray.cellInitColor, 1f));
             seq.OnComplete(_onComplete);

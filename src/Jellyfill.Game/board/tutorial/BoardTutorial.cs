@@ -17,18 +17,13 @@ public interface IBoardTutorial
     bool IsLevelPiece(GamePiece piece);
 }
 
-/// <summary>The tutorial of the running level, if any.</summary>
+/// <summary>The tutorial of the running level, if any: an entry of the world's registry, so a
+/// tutorial component leaves it when it is destroyed.</summary>
 public static class BoardTutorial
 {
-    private static IBoardTutorial _active;
-
     public static IBoardTutorial Active
     {
-        get
-        {
-            if (_active is Component c && (c.IsDestroyed || !World.HasCurrent || c.SceneObject == null || c.World != World.Current)) return null;
-            return _active;
-        }
-        set => _active = value;
+        get => Registry.Get<IBoardTutorial>();
+        set => World.Current.Registry.Set(value);
     }
 }

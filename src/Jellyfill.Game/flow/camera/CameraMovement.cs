@@ -19,7 +19,7 @@ public class CameraMovement : Component
         MoveToAP = 2,
     }
 
-    public static CameraMovement Instance;
+    public static CameraMovement Instance => Registry.Get<CameraMovement>();
 
     internal Camera _camera;
     internal SceneObject _confettiVfx;
@@ -38,7 +38,7 @@ public class CameraMovement : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         // The camera would be asked for a depth texture here; our renderer has no depth
         // texture pass, and nothing of the game samples one.
     }

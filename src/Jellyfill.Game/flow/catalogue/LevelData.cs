@@ -99,11 +99,42 @@ public sealed class GoalCounterData
 }
 
 /// <summary>
-/// Tutorial settings of a tutorial level. The guided stages are authored with the tutorial screens;
-/// the data carries what the level itself decides.
+/// The guidance of a tutorial level: its stages in order, the guided pieces in the order the player
+/// must tap them (by cell and depth), and the number of filled jars that ends it. Every piece of the
+/// level is locked while guided pieces remain; each stage change drops the first guided piece.
 /// </summary>
 public sealed class TutorialData
 {
     /// <summary>Filled jars that end the tutorial (0: only the last stage ends it).</summary>
     public int _progressTarget;
+    /// <summary>The guided pieces, in tapping order; the hand points at the first one left.</summary>
+    public List<TutorialPieceData> _tutorPieces = new();
+    public List<TutorialStageData> stages = new();
+}
+
+/// <summary>A guided piece: the cell at grid place (x, z) and how deep in its stack the piece stands at
+/// the level's start (0 = the top piece, 1 = the one under it, ...).</summary>
+public sealed class TutorialPieceData
+{
+    public int x;
+    public int z;
+    public int depth;
+}
+
+/// <summary>One stage of a tutorial: its text, its delays and what it asks of the player. A stage with
+/// guided pieces left points at the next one; otherwise at the deal button (<c>_activateDeal</c>) or a
+/// booster button (<c>_useBooster</c>, <c>_boosterType</c> 0, 1 or 2). The player's tap, deal or booster
+/// moves on to the next stage.</summary>
+public sealed class TutorialStageData
+{
+    public string text;
+    /// <summary>Seconds from the stage change to the stage being shown.</summary>
+    public float _stageDelay = 0.4f;
+    /// <summary>Seconds from the stage being shown to taps being allowed.</summary>
+    public float _enableControlsDelay = 0.3f;
+    public bool _activateDeal;
+    /// <summary>Showing the stage makes every stack's top tappable.</summary>
+    public bool _unlockAll;
+    public bool _useBooster;
+    public int _boosterType;
 }

@@ -38,6 +38,7 @@ public static class LevelDataValidator
         CheckGoals(data, result, required, jarsOk);
 
         if (cellsOk && jarsOk && data.tuning != null) CheckCoverage(data, result, reachable, onBoard, required, multiRequired);
+        Jellyfill.Game.Board.TutorialDataValidator.Validate(data, result);
     }
 
     private static void CheckTuning(LevelData data, LevelLoadResult result)

@@ -14,7 +14,7 @@ public sealed class PaletteSetter : Component
         "board plate", "cell tile", "cell tile (alternate)", "backdrop top", "backdrop bottom", "tray bases",
     };
 
-    public static PaletteSetter Instance;
+    public static PaletteSetter Instance => Registry.Get<PaletteSetter>();
 
     private List<Material> _setMats = new();
     /// <summary>Kept for the scene's wiring; no operation reads it.</summary>
@@ -34,7 +34,7 @@ public sealed class PaletteSetter : Component
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
     }
 
     /// <summary>Copies <see cref="paletteHolder"/> onto the shared materials, index by index.</summary>

@@ -160,7 +160,7 @@ public class AdvertisementManager : Component
         set => State.Sdk = value;
     }
 
-    private static AdsState State => WorldLocal<AdsState>.Current;
+    private static AdsState State => Registry.GetOrAdd<AdsState>();
 
     private sealed class AdsState
     {

@@ -18,7 +18,7 @@ public static class RemoteConfigValues
     public static bool show_int_if_fail { get => Values.show_int_if_fail; set => Values.show_int_if_fail = value; }
     public static bool int_in_stage { get => Values.int_in_stage; set => Values.int_in_stage = value; }
 
-    private static Store Values => WorldLocal<Store>.Current;
+    private static Store Values => Registry.GetOrAdd<Store>();
 
     private sealed class Store
     {

@@ -26,15 +26,15 @@ public sealed class BackendSessionController : Component
     /// <summary>The authenticated session of this world's backend start-up (null until it succeeds).</summary>
     public static ISession session
     {
-        get => WorldLocal<BackendState>.Current.Session;
-        private set => WorldLocal<BackendState>.Current.Session = value;
+        get => Registry.GetOrAdd<BackendState>().Session;
+        private set => Registry.GetOrAdd<BackendState>().Session = value;
     }
 
     /// <summary>The realtime socket made for that session (connected once the start-up logged it).</summary>
     public static ISocket socket
     {
-        get => WorldLocal<BackendState>.Current.Socket;
-        private set => WorldLocal<BackendState>.Current.Socket = value;
+        get => Registry.GetOrAdd<BackendState>().Socket;
+        private set => Registry.GetOrAdd<BackendState>().Socket = value;
     }
 
     /// <summary>Where the device id comes from; the platform's device identity by default.</summary>

@@ -10,7 +10,7 @@ public sealed class RemoteConfigManager : Component
         remove => State.Received -= value;
     }
 
-    private static RemoteConfigState State => WorldLocal<RemoteConfigState>.Current;
+    private static RemoteConfigState State => Registry.GetOrAdd<RemoteConfigState>();
 
     private sealed class RemoteConfigState
     {

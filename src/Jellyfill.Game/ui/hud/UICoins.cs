@@ -1,3 +1,4 @@
+using Jellyfill.Engine.Core;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game.UI;
 
@@ -7,14 +8,14 @@ using Jellyfill.Game.UI;
 /// </summary>
 public class UICoins : TweenAnimatedUIElement
 {
-    public static UICoins Instance;
+    public static UICoins Instance => Registry.Get<UICoins>();
 
     internal Text _textCoinsCnt;
 
     /// <summary>The number the counter shows.</summary>
     public string ShownText => _textCoinsCnt.Content;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     public override void Show()
     {

@@ -1,14 +1,15 @@
+using Jellyfill.Engine.Core;
 using System.Numerics;
 using Jellyfill.Game.UI;
 
 /// <summary>Holder of the on-screen joystick; hands out its direction.</summary>
 public class UIControls : UIElement
 {
-    public static UIControls Instance;
+    public static UIControls Instance => Registry.Get<UIControls>();
 
     internal FloatingJoystick _joystick;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     public Vector3 GetDir()
     {

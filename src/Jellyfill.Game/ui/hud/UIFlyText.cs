@@ -1,13 +1,14 @@
+using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Animation;
 
 /// <summary>A pop-up text that flies up when played; hidden until then.</summary>
 public class UIFlyText : UIElement
 {
-    public static UIFlyText Instance;
+    public static UIFlyText Instance => Registry.Get<UIFlyText>();
 
     internal Animator _animator;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     public override void Show()
     {

@@ -25,7 +25,7 @@ public class UIGoals : TweenAnimatedUIElement
     public JuiceSettings juice;
     private bool _initialized;
 
-    public static UIGoals Instance;
+    public static UIGoals Instance => Registry.Get<UIGoals>();
 
     private Action _reactToClick;
     private Action<int, int> _updateProgress;
@@ -40,7 +40,7 @@ public class UIGoals : TweenAnimatedUIElement
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         juice = SettingsFacade.Instance.JuiceSettings;
         _reactToClick = ReactToClickOnGoals;
         _updateProgress = UpdateProgress;

@@ -1,3 +1,4 @@
+using Jellyfill.Engine.Core;
 using Jellyfill.Engine.UI;
 
 /// <summary>
@@ -6,12 +7,12 @@ using Jellyfill.Engine.UI;
 /// </summary>
 public class UIProgress : UIElement
 {
-    public static UIProgress Instance;
+    public static UIProgress Instance => Registry.Get<UIProgress>();
 
     internal Slider _slider;
     internal float _needVal;
 
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     public override void Show()
     {

@@ -3,8 +3,8 @@ using Jellyfill.Engine.Core;
 
 /// <summary>
 /// The one settings asset of the game ("Settings/Settings Facade"): juice, camera and cheat
-/// settings. Loaded on first use and shared; a new world (the asset store it came from is gone)
-/// loads it afresh. A missing or malformed asset is logged by the loader and replaced by the
+/// settings. Loaded on first use and kept in the world's registry, so every running game reads the
+/// asset of its own content. A missing or malformed asset is logged by the loader and replaced by the
 /// built-in defaults, so nothing that reads a value ever fails.
 /// </summary>
 public sealed class SettingsFacade
@@ -15,31 +15,25 @@ public sealed class SettingsFacade
     private JuiceSettings _juiceSettings = new();
     private CameraSettings _cameraSettings = new();
 
-    private static SettingsFacade _instance;
-    private static World _instanceWorld;
-
     public CheatsSettings CheatsSettings => _cheatsSettings ??= new CheatsSettings();
     public JuiceSettings JuiceSettings => _juiceSettings ??= new JuiceSettings();
     public CameraSettings CameraSettings => _cameraSettings ??= new CameraSettings();
 
-    public static SettingsFacade Instance
-    {
-        get
-        {
-            if (_instance == null || (World.HasCurrent && _instanceWorld != World.Current)) LoadFacade();
-            return _instance;
-        }
-    }
+    public static SettingsFacade Instance => Registry.Get<SettingsFacade>() ?? LoadFacade();
 
+    /// <summary>Loads the asset into the current world's registry. Outside a running game there is no
+    /// content to read: that gets the built-in defaults, unkept.</summary>
     public static SettingsFacade LoadFacade()
     {
-        _instanceWorld = World.HasCurrent ? World.Current : null;
-        _instance = _instanceWorld != null ? Resources.Load<SettingsFacade>(ResourcePath) : null;
-        if (_instance == null)
+        var world = World.CurrentOrNull;
+        if (world == null) return new SettingsFacade();
+        var facade = world.Resources.Load<SettingsFacade>(ResourcePath);
+        if (facade == null)
         {
             Log.Warning($"Settings facade '{ResourcePath}' unavailable; using the built-in defaults");
-            _instance = new SettingsFacade();
+            facade = new SettingsFacade();
         }
-        return _instance;
+        world.Registry.Set(facade);
+        return facade;
     }
 }

@@ -8,6 +8,8 @@ public class SettingsWindow : TweenAnimatedUIElement
 {
     internal SettingsWindowToggle _hapticToggle;
     internal SettingsWindowToggle _soundToggle;
+    /// <summary>Saves the haptics choice and confirms it with a pulse.</summary>
+    internal UIButtonHaptic _hapticButton;
     internal Color _enabledColor = Color.White;
     internal Color _disabledColor = Color.Gray;
 
@@ -40,7 +42,8 @@ public class SettingsWindow : TweenAnimatedUIElement
 
     public void SwitchHaptic()
     {
-        GameManager.HapticEnabled = !GameManager.HapticEnabled;
+        if (_hapticButton != null) _hapticButton.OnClickBtn(!GameManager.HapticEnabled);
+        else GameManager.HapticEnabled = !GameManager.HapticEnabled;
         _hapticToggle.UpdateToggle(GameManager.HapticEnabled);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.UI;
 
@@ -34,6 +35,7 @@ public static class SettingsWindowBuilder
         UiKit.Label(UiKit.Fill("Title", ribbon), "SETTINGS", 70f, Color.White, outline: 4f);
 
         window._hapticToggle = Row(panelRect, "Haptics", "Vibration", "vibrate", new Vector2(0f, 70f), window._enabledColor, window._disabledColor);
+        window._hapticButton = UiKit.Add<UIButtonHaptic>((RectTransform)window._hapticToggle.Transform);
         window._soundToggle = Row(panelRect, "Sound", "Sound", "sound", new Vector2(0f, -110f), window._enabledColor, window._disabledColor);
 
         var close = UiKit.IconButton("Close Button", panelRect, "close", ScreenPalette.Red, ScreenPalette.RedLip, UiKit.TopRight,
@@ -60,6 +62,7 @@ public static class SettingsWindowBuilder
         var back = UiKit.Image(switchRect, Sprite.Rounded(48f), on, pointerTarget: true);
         var button = switchRect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = back;
+        ButtonFeel.Add(button);
         var knobOn = UiKit.Image("Knob On", switchRect, Sprite.Circle, Color.White, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 80f));
         var knobOff = UiKit.Image("Knob Off", switchRect, Sprite.Circle, Color.White, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(80f, 80f));
 

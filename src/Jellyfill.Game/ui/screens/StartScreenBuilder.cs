@@ -31,7 +31,7 @@ public static class StartScreenBuilder
         breathe.Controller = ScreenAnimations.BreathingButton();
         play.OnClick.AddListener(uiManager.OnStartGameClick);
 
-        UiKit.Label("Hint", root, "Tap the top jelly of a stack!", 44f, Color.White, UiKit.Top, new Vector2(0f, -360f), new Vector2(980f, 70f), outline: 4f);
+        UiKit.Label("Hint", root, "Tap the top jelly of a stack!", 44f, Color.White, UiKit.Top, new Vector2(0f, -560f), new Vector2(980f, 70f), outline: 4f);
 
         var gear = UiKit.IconButton("Settings Button", root, "gear", ScreenPalette.Blue, ScreenPalette.BlueLip, UiKit.TopRight,
             new Vector2(-44f, -52f), 118f, out _);

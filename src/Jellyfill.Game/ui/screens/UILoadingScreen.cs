@@ -10,7 +10,7 @@ using Jellyfill.Engine.Core;
 /// </summary>
 public class UILoadingScreen : UIElement
 {
-    public static UILoadingScreen Instance { get; private set; }
+    public static UILoadingScreen Instance => Registry.Get<UILoadingScreen>();
 
     internal Animator _screenAnimator;
     internal LoadingScreenEventCaptor _eventCaptor;
@@ -18,13 +18,12 @@ public class UILoadingScreen : UIElement
 
     private Action _onCoverComplete;
 
-    /// <summary>True when the loading screen of the running world exists.</summary>
-    public static bool Exists =>
-        Instance != null && !Instance.IsDestroyed && World.HasCurrent && Instance.World == World.Current;
+    /// <summary>True when the running game has its loading screen.</summary>
+    public static bool Exists => Instance != null;
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         SceneObject.KeepAcrossSceneLoads();
         _onCoverComplete = OnShowWithoutLogoComplete;
         if (_eventCaptor != null) _eventCaptor.ShowWithoutLogoCompleteEvent += _onCoverComplete;

@@ -3,6 +3,7 @@ using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The screen of a lost level: why it was lost (a full tray, or anything else) and, after a short
@@ -17,8 +18,13 @@ public class UILoseScreen : UIElement
     internal string _noJellies = "Out of jellies!";
     internal string _noSpaceText = "Out of space!";
 
-    /// <summary>Set by the tray just before a full tray loses the level; cleared when this screen's hide clip ends.</summary>
-    internal static bool _noSpace;
+    /// <summary>Set by the tray just before a full tray loses the level; cleared when this screen's hide clip
+    /// ends. Class-wide: the flag lives in the level session.</summary>
+    internal static bool _noSpace
+    {
+        get => LevelSession.Current.LostOnFullTray;
+        set => LevelSession.Current.LostOnFullTray = value;
+    }
 
     private Action _onBtnClick;
     private Animator _btnAnimator;

@@ -15,7 +15,7 @@ using Jellyfill.Game.Flow;
 /// </summary>
 public class UIWinScreen : UIElement
 {
-    public static UIWinScreen Instance;
+    public static UIWinScreen Instance => Registry.Get<UIWinScreen>();
 
     internal Animator _animator;
     internal UIWinScreenCoins _winScreenCoins;
@@ -40,7 +40,7 @@ public class UIWinScreen : UIElement
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         _onBtnClick = OnBtnClick;
         _onCoinsShown = OnRewardShown;
         _onMovesConverted = OnMovesConverted;

@@ -1,0 +1,367 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Game.Scripts.UI;
+using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Physics;
+using Jellyfill.Engine.Rendering;
+using Jellyfill.Engine.UI;
+using Jellyfill.Game.Board;
+
+/// <summary>
+/// Guides a tutorial level stage by stage: each stage shows a hand pointing at a piece to tap, at
+/// the deal button or at a booster button, a text, and a shade with a hole around the target. Only
+/// the guided piece can be tapped; taps are blocked from each stage change until the stage has been
+/// shown and its controls delay has passed; the player's action moves to the next stage. The
+/// tutorial ends after its last stage or when enough jars have been filled, and it lives with the level.
+/// </summary>
+public class Tutorial : Component, IBoardTutorial
+{
+    /// <summary>One stage: its UI group (hand, text, shade), what the hand points at, its delays and what it asks for.</summary>
+    public sealed class TutorialStage
+    {
+        public SceneObject _stageParent;
+        public RectTransform _stageHand;
+        public SceneObject _snapHandTo;
+        public Text _stageText;
+        public float _stageDelay;
+        public float _enableControlsDelay;
+        public bool _activateDeal;
+        public bool _unlockAll;
+        public bool _useBooster;
+        public int _boosterType;
+        /// <summary>The stage's shade, framing what the hand points at.</summary>
+        internal TutorialShade _shade;
+    }
+
+    /// <summary>What the hand of the shown stage asks the player to do.</summary>
+    public enum GuideKind
+    {
+        /// <summary>No stage is shown, or the stage leaves the board free.</summary>
+        None,
+        Piece,
+        Deal,
+        Booster,
+    }
+
+    public int stageNum;
+    public static Tutorial Instance;
+    internal List<TutorialStage> _tutorialStages = new();
+    internal List<GamePiece> _levelPieces = new();
+    internal List<GamePiece> _tutorPieces = new();
+    internal int _progressTarget;
+    internal int _tutorialProgress;
+    /// <summary>The canvas carrying the stages; it goes with the tutorial.</summary>
+    internal SceneObject _canvasRoot;
+
+    private EventHandler _progressStage;
+    private EventHandler _progressTutorial;
+    private bool _subscribed;
+    private bool _ended;
+    private Transform _handPiece;
+    private RectTransform _handUi;
+    private Vector3 _handWorld;
+
+    /// <summary>The tutorial of the running game, if any.</summary>
+    public static Tutorial Current
+    {
+        get
+        {
+            var t = Instance;
+            return t != null && !t.IsDestroyed && t.SceneObject != null && World.HasCurrent && t.World == World.Current ? t : null;
+        }
+    }
+
+    public bool Running => _subscribed && !_ended;
+    public bool Ended => _ended;
+    public int StageCount => _tutorialStages.Count;
+    public TutorialStage CurrentStage => stageNum >= 0 && stageNum < _tutorialStages.Count ? _tutorialStages[stageNum] : null;
+    /// <summary>The current stage has been shown (and waits for the player).</summary>
+    public bool StageShown => Running && CurrentStage?._stageParent != null && CurrentStage._stageParent.ActiveSelf;
+    public IReadOnlyList<GamePiece> TutorPieces => _tutorPieces;
+
+    // ---- what the board asks ------------------------------------------------------------------
+
+    public bool CurrentStageActivatesDeal => CurrentStage?._activateDeal ?? false;
+    public bool FirstStageUnlocksAll => _tutorialStages.Count > 0 && _tutorialStages[0]._unlockAll;
+    public bool HasTutorPieces => _tutorPieces.Count > 0;
+    public bool IsLevelPiece(GamePiece piece) => piece != null && _levelPieces.Contains(piece);
+
+    /// <summary>The current stage points its hand at <paramref name="target"/>.</summary>
+    public bool HandPointsAt(SceneObject target) => target != null && CurrentStage?._snapHandTo == target;
+
+    /// <summary>What the shown stage asks for: the piece to tap, the deal button or a booster button.</summary>
+    public GuideKind Guide(out SceneObject target)
+    {
+        target = null;
+        if (!StageShown) return GuideKind.None;
+        var stage = CurrentStage;
+        if (_tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf)
+        {
+            target = _tutorPieces[0].SceneObject;
+            return GuideKind.Piece;
+        }
+        if (stage._activateDeal && stage._snapHandTo != null)
+        {
+            target = stage._snapHandTo;
+            return GuideKind.Deal;
+        }
+        if (stage._useBooster && stage._snapHandTo != null)
+        {
+            target = stage._snapHandTo;
+            return GuideKind.Booster;
+        }
+        return GuideKind.None;
+    }
+
+    // ---- lifecycle ------------------------------------------------------------------------------
+
+    protected override void OnWake()
+    {
+        Instance = this;
+        BoardTutorial.Active = this;
+        _progressStage = ProgressStage;
+        _progressTutorial = ProgressTutorial;
+    }
+
+    protected override void OnStart()
+    {
+        for (int i = 0; i < _tutorialStages.Count; i++) _tutorialStages[i]._stageParent?.SetActive(false);
+    }
+
+    protected override void OnDisabled() => Unsubscribe();
+
+    protected override void OnDestroyed()
+    {
+        Unsubscribe();
+        if (_canvasRoot != null && !_canvasRoot.IsDestroyed) SceneObject.Destroy(_canvasRoot);
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        Player.onPieceTapped -= _progressStage;
+        UIBoosters.OnBooster -= _progressStage;
+        Player.onPiecesDealed -= _progressStage;
+        Player.onJarFIlled -= _progressTutorial;
+    }
+
+    // ---- the stages -----------------------------------------------------------------------------
+
+    public void InitTurorial()
+    {
+        if (_subscribed || _ended) return;
+        _subscribed = true;
+        UIBoosters.OnBooster += _progressStage;
+        Player.onPieceTapped += _progressStage;
+        Player.onPiecesDealed += _progressStage;
+        Player.onJarFIlled += _progressTutorial;
+        stageNum = 0;
+        HighlightPiece();
+        ChangeStage();
+    }
+
+    public void ProgressStage(object sender, EventArgs e)
+    {
+        if (!IsLive || !StageShown) return;
+        stageNum += 1;
+        ProgressPiece();
+        ChangeStage();
+    }
+
+    public void ProgressTutorial(object sender, EventArgs e)
+    {
+        if (!IsLive || _ended) return;
+        _tutorialProgress += 1;
+        if (_tutorialProgress == _progressTarget) Finish();
+    }
+
+    public void ChangeStage()
+    {
+        HideStages();
+        if (stageNum >= _tutorialStages.Count)
+        {
+            Finish();
+            return;
+        }
+        var player = Player.Instance;
+        if (player != null) player._blockTaps = true;
+
+        var stage = _tutorialStages[stageNum];
+        _handPiece = null;
+        _handUi = null;
+        if (_tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf)
+        {
+            _handPiece = _tutorPieces[0].Transform;
+        }
+        else
+        {
+            if (stage._activateDeal && player != null && player._dealButton != null) stage._snapHandTo = player._dealButton.SceneObject;
+            if (stage._useBooster)
+            {
+                var bar = UIBoosters.Current;
+                stage._snapHandTo = bar != null && stage._boosterType >= 0 && stage._boosterType < bar.Buttons.Count
+                    ? bar.Buttons[stage._boosterType].SceneObject : null;
+            }
+            var target = stage._snapHandTo;
+            if (target != null)
+            {
+                if (target.GetComponent<BoxCollider>() != null) _handPiece = target.Transform;
+                else if (target.Transform is RectTransform rect) _handUi = rect;
+            }
+        }
+        PlaceHand(stage);
+        Invoke(nameof(EnableStage), stage._stageDelay);
+    }
+
+    public void EnableStage()
+    {
+        var stage = CurrentStage;
+        if (stage == null || _ended) return;
+        Invoke(nameof(EnableControls), stage._enableControlsDelay);
+        BoosterButton booster = null;
+        if (stage._snapHandTo != null)
+        {
+            stage._snapHandTo.SetActive(true);
+            booster = stage._snapHandTo.GetComponent<BoosterButton>();
+            booster?.UpdateBoosterAmount();
+        }
+        stage._stageParent?.SetActive(true);
+        PlaceHand(stage);
+        var player = Player.Instance;
+        if (stage._activateDeal && player != null && player._dealButton != null)
+        {
+            player._dealButton.SceneObject.SetActive(true);
+            player.UpdateDealButton(false, true);
+            player._dealButton.ActivateCollider(true);
+        }
+        if (stage._unlockAll) UnlockAllPieces();
+
+        // A stage whose target cannot be used would hold the board for good: say so and move on.
+        string blocked = null;
+        if (stage._useBooster && (booster == null || !booster.IsPressable)) blocked = $"booster {stage._boosterType + 1} is hidden, locked or unaffordable";
+        else if (stage._activateDeal && (player == null || player._dealButton == null || !player._dealButton._buttonActive)) blocked = "the deal button has no deal left";
+        if (blocked != null)
+        {
+            Log.Error($"Tutorial: stage {stageNum + 1} cannot be done ({blocked}); moving on");
+            ProgressStage(this, EventArgs.Empty);
+        }
+    }
+
+    public void EnableControls()
+    {
+        var player = Player.Instance;
+        if (player != null && !BoardLevel.LevelEnded) player._blockTaps = false;
+    }
+
+    public void HighlightPiece()
+    {
+        LockAllPieces();
+        if (_tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf && _tutorPieces[0].Collider != null)
+            _tutorPieces[0].Collider.Enabled = true;
+    }
+
+    public void ProgressPiece()
+    {
+        if (_tutorPieces.Count == 0) UnlockAllPieces();
+        else
+        {
+            _tutorPieces.RemoveAt(0);
+            HighlightPiece();
+        }
+    }
+
+    public void LockAllPieces()
+    {
+        if (_tutorPieces.Count == 0) return;
+        for (int i = 0; i < _levelPieces.Count; i++)
+        {
+            var piece = _levelPieces[i];
+            if (piece.IsAlive() && piece.Collider != null) piece.Collider.Enabled = false;
+        }
+    }
+
+    public void UnlockAllPieces()
+    {
+        for (int i = 0; i < _levelPieces.Count; i++)
+        {
+            var piece = _levelPieces[i];
+            var cell = piece != null ? piece._placedOn : null;
+            if (cell.IsAlive()) cell.EnableTopPiece(false);
+        }
+    }
+
+    public void ClearTutorial()
+    {
+        HideStages();
+        UnlockAllPieces();
+    }
+
+    /// <summary>The end: stages hidden, pieces free, the level no longer a tutorial, and the board's taps back
+    /// (a stage change may have held them when a jar count ended the tutorial).</summary>
+    private void Finish()
+    {
+        if (_ended) return;
+        _ended = true;
+        ClearTutorial();
+        BoardLevel.Current?.EndTutorial();
+        EnableControls();
+    }
+
+    private void HideStages()
+    {
+        for (int i = 0; i < _tutorialStages.Count; i++) _tutorialStages[i]._stageParent?.SetActive(false);
+    }
+
+    // ---- the hand -------------------------------------------------------------------------------
+
+    // The hand keeps to its target while the camera settles. A level that ends mid-stage takes the
+    // tutorial with it, so no stage stays over the end screens.
+    protected override void OnLateUpdate()
+    {
+        if (Running && BoardLevel.LevelEnded)
+        {
+            Finish();
+            return;
+        }
+        if (!StageShown) return;
+        PlaceHand(CurrentStage);
+    }
+
+    private void PlaceHand(TutorialStage stage)
+    {
+        if (stage?._stageHand == null) return;
+        bool found;
+        if (_handPiece != null && _handPiece.SceneObject != null && !_handPiece.SceneObject.IsDestroyed)
+        {
+            var cam = Camera.Main;
+            found = cam != null;
+            if (found)
+            {
+                var s = cam.WorldToScreenPoint(_handPiece.Position);
+                _handWorld = new Vector3(s.X, s.Y, 0f);
+            }
+        }
+        else if (_handUi != null && _handUi.SceneObject != null && !_handUi.SceneObject.IsDestroyed)
+        {
+            var r = _handUi.GetScreenRect();
+            _handWorld = new Vector3(r.Center, 0f);
+            found = true;
+        }
+        else found = false;
+
+        stage._stageHand.SceneObject.SetActive(found);
+        if (!found)
+        {
+            stage._shade?.Open();
+            return;
+        }
+        stage._stageHand.Position = _handWorld;
+        stage._shade?.Frame(_handWorld, _handUi != null);
+    }
+
+    /// <summary>The screen point the hand points at.</summary>
+    public Vector2 HandPoint => new(_handWorld.X, _handWorld.Y);
+
+    private bool IsLive => !IsDestroyed && SceneObject != null && World.HasCurrent && World == World.Current;
+}
