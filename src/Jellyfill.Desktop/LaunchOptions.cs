@@ -1,4 +1,5 @@
 using System.Globalization;
+using Jellyfill.Desktop.Rendering;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
 
@@ -13,7 +14,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
-        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--bot] [--help]\n" +
+        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--quality Q] [--bot] [--help]\n" +
         "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
@@ -23,6 +24,7 @@ public sealed class LaunchOptions
         "  --screenshot PATH   write a PNG of the window to PATH, then exit\n" +
         "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds\n" +
         "  --window WxH        starting window size in points (default 540x960); the game keeps 9:16 inside it\n" +
+        "  --quality Q         edge smoothing of the world: auto (default: fxaa on a GPU, off on software GL), off, fxaa, msaa\n" +
         "  --bot               let the bot play the levels\n" +
         "  --validate-levels   load every level, play each with several seeds headless, print a report";
 
@@ -42,6 +44,8 @@ public sealed class LaunchOptions
     /// <summary>Starting window size in points.</summary>
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+    /// <summary>Edge smoothing of the world (<c>--quality</c>).</summary>
+    public RenderQuality Quality { get; private set; } = RenderQuality.Auto;
     public IReadOnlyList<string> Problems => _problems;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -100,6 +104,13 @@ public sealed class LaunchOptions
                         {
                             o._problems.Add($"Option --window needs a size like 540x960, got '{size}'; ignored");
                         }
+                    }
+                    break;
+                case "--quality":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } quality)
+                    {
+                        if (Enum.TryParse<RenderQuality>(quality, ignoreCase: true, out var q) && Enum.IsDefined(q) && !int.TryParse(quality, out _)) o.Quality = q;
+                        else o._problems.Add($"Option --quality needs auto, off, fxaa or msaa, got '{quality}'; using auto");
                     }
                     break;
                 case "--bot":

@@ -55,6 +55,7 @@ public sealed class WindowHost
     private bool _savedScreenshot;
     private TimeSpan _processCpuStamp;
     private TimeSpan _processCpuSum;
+    private double _intervalSum;
 
     public WindowHost(LaunchOptions launch) => _launch = launch;
 
@@ -64,7 +65,9 @@ public sealed class WindowHost
         // the game boots while the font atlas is read from its cache (or built) on a worker thread.
         var startup = new StartupTimeline();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_launch.Quality == RenderQuality.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_launch.WindowWidth, _launch.WindowHeight, "Jellyfill");
         if (!Raylib.IsWindowReady())
         {
@@ -98,6 +101,10 @@ public sealed class WindowHost
         var font = FontAtlas.Finish(fontLoad);
         startup.Mark("font");
         _renderer = new SceneRenderer(font);
+        string renderer = GlInfo.Renderer();
+        var (quality, qualityNote) = RenderQualityChoice.Resolve(_launch.Quality, renderer, GlInfo.IsSoftware(renderer), GlInfo.Samples());
+        _renderer.Quality = quality;
+        Log.Info(qualityNote);
         startup.Mark("renderer");
         // Lay the UI's texts out with the font we draw, so wrapping and link hits match the screen.
         world.GetSystem<UiSystem>().FontMetrics = new AtlasFontMetrics(font);
@@ -259,6 +266,7 @@ public sealed class WindowHost
             _cpuSum = _drawSum = 0;
             _drawCallSum = _frameBytesSum = _drawBytesSum = _framesAllocating = 0;
             _processCpuSum = TimeSpan.Zero;
+            _intervalSum = 0;
             _renderer.Profile.Reset();
         }
         _framesInScene++;
@@ -275,6 +283,9 @@ public sealed class WindowHost
         if (_framesInScene <= WarmupFrames || skip) return;
         _measuredFrames++;
         _processCpuSum += processCpuDelta;
+        // From the previous frame's start to this one's: the frame as the player gets it, buffer swap
+        // (where a software GL finishes drawing) and pacing included.
+        _intervalSum += Raylib.GetFrameTime();
         _cpuSum += _app.Loop.LastFrameMilliseconds;
         _drawSum += _drawWatch.Elapsed.TotalMilliseconds;
         _drawCallSum += _renderer.Stats.DrawCalls;
@@ -288,7 +299,9 @@ public sealed class WindowHost
         if (_measuredFrames == 0) return;
         double cpu = _cpuSum / _measuredFrames, draw = _drawSum / _measuredFrames;
         double bytes = (double)_frameBytesSum / _measuredFrames, drawBytes = (double)_drawBytesSum / _measuredFrames;
-        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene?.Name}': {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
+        double interval = _intervalSum * 1000.0 / _measuredFrames;
+        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene?.Name}': {1000.0 / Math.Max(0.001, interval):0.0} fps "
+            + $"({interval:0.00} ms a frame, swap and pacing included), {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
             $"{draw:0.00} ms drawing incl. the GL driver), {(double)_drawCallSum / _measuredFrames:0.0} draw calls, " +
             $"{bytes:0} bytes allocated per frame ({bytes - drawBytes:0} updating, {drawBytes:0} drawing; {_framesAllocating} frames allocated); " +
             $"{_processCpuSum.TotalMilliseconds / _measuredFrames:0.00} ms of process CPU per frame, all threads");

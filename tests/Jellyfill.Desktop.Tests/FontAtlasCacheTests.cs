@@ -11,18 +11,19 @@ public sealed class FontAtlasCacheTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
     private readonly string _font;
     private readonly MemoryLogSink _log = new();
+    private readonly IDisposable _capture;
 
     public FontAtlasCacheTests()
     {
         Directory.CreateDirectory(_dir);
         _font = Path.Combine(_dir, "Face.ttf");
         File.WriteAllBytes(_font, new byte[] { 1, 2, 3 });
-        Log.AddSink(_log);
+        _capture = Log.CaptureThisThread(_log);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        _capture.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
