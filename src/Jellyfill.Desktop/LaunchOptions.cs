@@ -48,6 +48,9 @@ public sealed class LaunchOptions
     public RenderQuality Quality { get; private set; } = RenderQuality.Auto;
     public IReadOnlyList<string> Problems => _problems;
 
+    /// <summary>What the window host needs of these options.</summary>
+    public WindowOptions Window => new(WindowWidth, WindowHeight, ScreenshotPath, ScreenshotAfter, RunSeconds, Quality);
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();

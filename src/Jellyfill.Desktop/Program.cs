@@ -1,17 +1,19 @@
+using Jellyfill.Desktop.Rendering;
 using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Hosting;
 using Jellyfill.Game;
 using Jellyfill.Game.Tools;
 
 namespace Jellyfill.Desktop;
 
-/// <summary>The desktop build's entry point: parses the command line, then runs the game in a window
-/// or, with --headless, the same frame loop without one.</summary>
+/// <summary>The desktop build's entry point: parses the command line, then runs the game on the window
+/// host or, with --headless, on the headless host (the same frame loop without a window).</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         // Level tools replace the game run (the validator prints its report and exits).
-        if (Jellyfill.Game.Tools.LevelTools.HandleCommandLine(args) is int toolExit) return toolExit;
+        if (LevelTools.HandleCommandLine(args) is int toolExit) return toolExit;
         var launch = LaunchOptions.Parse(args);
         if (launch.ShowHelp)
         {
@@ -21,7 +23,7 @@ public static class Program
         Log.AddSink(new ConsoleLogSink());
         try
         {
-            return launch.Headless ? RunHeadless(launch) : new WindowHost(launch).Run();
+            return launch.Headless ? RunHeadless(launch) : RunWindow(launch);
         }
         catch (Exception e)
         {
@@ -30,30 +32,41 @@ public static class Program
         }
     }
 
+    /// <summary>The window opens and shows its splash first; then the game boots, and once its log is up
+    /// the font atlas is read or built beside the runner's opening of the host.</summary>
+    private static int RunWindow(LaunchOptions launch)
+    {
+        var startup = new StartupTimeline();
+        var host = new WindowHost(launch.Window);
+        if (!host.OpenWindow(startup)) return 1;
+        var result = GameLaunch.Run(host, launch.Game, headless: false, launch.Bot, () =>
+        {
+            startup.Mark("boot");
+            launch.LogProblems();
+            var world = World.Current;
+            host.BeginFontLoad(world.DataDir, world.MakeCurrent);
+        });
+        return result.Opened ? 0 : 1;
+    }
+
     /// <summary>The frame loop at its fixed frame time, for the given seconds or until the game quits
-    /// (Ctrl+C asks it to quit, so the store is saved).</summary>
+    /// (Ctrl+C asks it to stop, so the store is saved).</summary>
     private static int RunHeadless(LaunchOptions launch)
     {
-        using var app = GameApp.CreateHeadless(launch.Game);
-        launch.LogProblems();
-        if (launch.Bot) Jellyfill.Game.Tools.BotDriver.Attach(app.World);
-        var world = app.World;
+        float frameTime = launch.Game.FrameTime;
+        int? frames = launch.RunSeconds is { } seconds ? Math.Max(1, (int)MathF.Ceiling(seconds / frameTime - 1e-4f)) : null;
+        var host = new HeadlessHost(frameTime, frames);
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
-            world.RequestQuit();
+            host.Stop();
         };
-        if (launch.RunSeconds is { } seconds)
+        var result = GameLaunch.Run(host, launch.Game, headless: true, launch.Bot, () =>
         {
-            int frames = Math.Max(1, (int)MathF.Ceiling(seconds / app.FrameTime - 1e-4f));
-            for (int i = 0; i < frames && !world.QuitRequested; i++) app.RunFrames(1);
-        }
-        else
-        {
-            Log.Info("Running headless until the game quits (Ctrl+C to stop)");
-            while (!world.QuitRequested) app.RunFrames(1);
-        }
-        Log.Info($"Headless run done: {app.Loop.Frames} frames, {world.Time.UnscaledTime:0.##} s of game time");
+            launch.LogProblems();
+            if (frames == null) Log.Info("Running headless until the game quits (Ctrl+C to stop)");
+        });
+        Log.Info($"Headless run done: {result.Frames} frames, {result.GameSeconds:0.##} s of game time");
         return 0;
     }
 }

@@ -1,14 +1,12 @@
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Hosting;
-using Jellyfill.Engine.Platform;
-using Jellyfill.Game.Flow;
-using Jellyfill.Game.Services;
 
 namespace Jellyfill.Game;
 
 /// <summary>
-/// The game, running without a window: the same scenes and frame loop as the desktop build, driven
-/// by the harness API (RunFrames, RunSeconds, RunUntil, Tap, TapScreen, Click, PressKey, Log).
+/// The game, running without a window for tests, the bot and tools: the same scenes and frame loop
+/// as the desktop build, driven by the harness API (RunFrames, RunSeconds, RunUntil, Tap, TapScreen,
+/// Click, PressKey, Log). The window and command-line runs go through <see cref="GameLaunch"/>.
 /// </summary>
 public sealed class GameApp : Harness
 {
@@ -22,24 +20,11 @@ public sealed class GameApp : Harness
     }
 
     /// <summary>The game without a window. Links open nowhere: the addresses are kept and logged.</summary>
-    public static GameApp CreateHeadless(GameAppOptions options = null) => Create(options, headless: true);
-
-    /// <summary>The same game for the window host, which drives <see cref="Harness.Loop"/> itself with
-    /// real frame times and sets the display size.</summary>
-    public static GameApp CreateForWindow(GameAppOptions options = null) => Create(options, headless: false);
-
-    private static GameApp Create(GameAppOptions options, bool headless)
+    public static GameApp CreateHeadless(GameAppOptions options = null)
     {
         options ??= new GameAppOptions();
         var app = new GameApp(options);
-        if (headless) app.World.Platform.Urls = new RecordingUrlOpener();
-        ZarnikServices.Install(app.World, new ServiceOverrides
-        {
-            Endpoints = options.Endpoints ?? new Dictionary<string, string>(),
-            Region = options.Region,
-            ResetConsent = options.ResetConsent,
-        });
-        GameScenes.Boot(app.World, options);
+        GameLaunch.Prepare(app.World, options, headless: true);
         return app;
     }
 }

@@ -1,3 +1,4 @@
+using Jellyfill.Desktop.Rendering;
 using Jellyfill.Desktop;
 using Jellyfill.Engine.Platform;
 

@@ -27,4 +27,27 @@ public class GameAppTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_hosted_run_boots_the_game_logs_to_its_file_and_leaves_its_store_saved()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = GameLaunch.Run(new Jellyfill.Engine.Hosting.HeadlessHost(1f / 60f, 240),
+                new GameAppOptions { DataDir = dir, Seed = 7, StartScene = "Game" }, headless: true,
+                started: () => Log.Info("started for the test"));
+
+            Assert.Equal(240, result.Frames);
+            var log = File.ReadAllText(Path.Combine(dir, "jellyfill.log"));
+            Assert.Contains("started for the test", log);
+            Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
+            // The run's world is gone with its end.
+            Assert.Null(World.CurrentOrNull);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

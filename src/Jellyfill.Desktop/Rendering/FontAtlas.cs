@@ -80,9 +80,29 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>
     /// Starts making the atlas image off the frame thread: the font files are looked up, then the image is
     /// read from the cache in <paramref name="cacheDir"/> or built (and cached). The task's result is null
-    /// when there is no usable TrueType font; <see cref="Finish"/> then makes raylib's built-in font's.
+    /// when there is no usable TrueType font; <see cref="Finish"/> then makes raylib's built-in font's. The
+    /// work runs on a thread of its own, which first runs <paramref name="onWorker"/>.
     /// </summary>
-    public static Task<FontAtlasImage?> BeginLoad(string cacheDir) => Task.Run(() =>
+    public static Task<FontAtlasImage?> BeginLoad(string cacheDir, Action? onWorker)
+    {
+        var done = new TaskCompletionSource<FontAtlasImage?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                onWorker?.Invoke();
+                done.SetResult(LoadImage(cacheDir));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = "Font atlas" };
+        worker.Start();
+        return done.Task;
+    }
+
+    private static FontAtlasImage? LoadImage(string cacheDir)
     {
         var sw = Stopwatch.StartNew();
         string? regular = FontAtlasBuilder.FindFont(FontAtlasBuilder.RegularPattern, FontAtlasBuilder.RegularPath);
@@ -99,7 +119,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         Log.Info($"Font atlas from {built.Source}: {built.Width}x{built.Height}, built in {sw.ElapsedMilliseconds} ms");
         cache.Write(built);
         return built;
-    });
+    }
 
     /// <summary>The atlas from a finished <see cref="BeginLoad"/>; on the window's thread.</summary>
     public static FontAtlas Finish(Task<FontAtlasImage?> load)

@@ -18,6 +18,7 @@ internal static class IconPainter
     {
         "coin", "star", "gear", "restart", "lock", "check", "close", "play", "pause", "plus", "minus", "heart",
         "arrow_left", "arrow_right", "home", "trophy", "info", "vibrate", "sound", "hand",
+        "disc", "square", "triangle", "diamond", "ring", "shapes",
         "drop", "broom", "undo", "pointer",
     };
 
@@ -121,6 +122,27 @@ internal static class IconPainter
                 Disc(b, c, ax, ay, 0, 0.55f, 0.22f, color, color);
                 Ring(b, c, ax, ay, 0, 0.55f, 0.42f, 0.08f, color.WithAlpha(color.A * 0.6f));
                 Box(b, c, ax, ay, new Vector2(0, -0.3f), new Vector2(0.3f, 0.5f), 0.28f, color);
+                break;
+            // The colour-blind aid's symbols (with "star", "plus" and "heart"): shapes that differ in outline.
+            case "disc":
+                Disc(b, c, ax, ay, 0, 0, 0.78f, color, color);
+                break;
+            case "square":
+                Box(b, c, ax, ay, Vector2.Zero, new Vector2(0.66f, 0.66f), 0.1f, color);
+                break;
+            case "triangle":
+                Triangle(b, c, ax, ay, new Vector2(0, -0.12f), 0.92f, 0f, color);
+                break;
+            case "diamond":
+                Rotated(b, c, ax, ay, Vector2.Zero, new Vector2(0.58f, 0.58f), 0.06f, MathF.PI / 4f, color);
+                break;
+            case "ring":
+                Ring(b, c, ax, ay, 0, 0, 0.8f, 0.3f, color);
+                break;
+            case "shapes":
+                Disc(b, c, ax, ay, -0.45f, 0.42f, 0.36f, color, color);
+                Box(b, c, ax, ay, new Vector2(0.45f, 0.42f), new Vector2(0.32f, 0.32f), 0.06f, color);
+                Triangle(b, c, ax, ay, new Vector2(0, -0.45f), 0.5f, 0f, color);
                 break;
             case "drop":
             {

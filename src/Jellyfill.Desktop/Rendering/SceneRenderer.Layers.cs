@@ -19,8 +19,6 @@ internal sealed partial class SceneRenderer
     public bool ShowStats;
     public double LastCpuMilliseconds;
 
-    private static bool IsParticles(Component c) => c is ParticleEffect p && p.ParticleCount > 0;
-
     private static int ParticleOrder(Component c) => 0;
 
     /// <summary>Every live particle as a camera-facing shape of its size and colour (a disc unless the
@@ -43,28 +41,23 @@ internal sealed partial class SceneRenderer
     private Rect _clip;
 
     /// <summary>The UI canvases, back to front, as the UI system lists them; clipped elements scissored.</summary>
-    private void DrawCanvases(World world, GameViewport vp)
+    private void DrawCanvases(SceneView view, GameViewport vp)
     {
-        var ui = world.FindSystem<UiSystem>();
-        if (ui != null)
+        view.FillUiDrawList(_ui);
+        Profile.Mark(DrawPhase.UiList);
+        _clipOn = false;
+        for (int i = 0; i < _ui.Count; i++)
         {
-            _ui.Clear();
-            ui.FillDrawList(_ui);
-            Profile.Mark(DrawPhase.UiList);
+            var e = _ui[i];
+            SetClip(e, vp);
+            if (e.Graphic is Image image) DrawImage(e, image);
+            else if (e.Graphic is Text text) DrawText(e, text);
+        }
+        if (_clipOn)
+        {
+            _shapes.Flush();
+            Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
             _clipOn = false;
-            for (int i = 0; i < _ui.Count; i++)
-            {
-                var e = _ui[i];
-                SetClip(e, vp);
-                if (e.Graphic is Image image) DrawImage(e, image);
-                else if (e.Graphic is Text text) DrawText(e, text);
-            }
-            if (_clipOn)
-            {
-                _shapes.Flush();
-                Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
-                _clipOn = false;
-            }
         }
         if (ShowStats) DrawStats(vp);
     }

@@ -48,6 +48,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private int _batchesMade;
     private readonly List<MeshBatch> _activeBatches = new(64);
     private readonly List<Transparent> _transparent = new(256);
+    private readonly List<SceneDrawItem> _drawList = new(512);
     private readonly List<BlobShadow> _shadows = new(256);
     private int _batchSerial;
     private readonly EngineMaterial _fallbackMaterial = new("Fallback", new EngineColor(1f, 0f, 1f), ShaderKind.Standard);
@@ -119,7 +120,7 @@ internal sealed partial class SceneRenderer : IDisposable
         a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Serial.CompareTo(b.Serial);
 
     /// <summary>Draws the world; call between BeginDrawing and EndDrawing with the full window cleared.</summary>
-    public void Draw(World world, GameViewport vp)
+    public void Draw(SceneView view, GameViewport vp)
     {
         _frame++;
         Profile.BeginFrame();
@@ -127,9 +128,9 @@ internal sealed partial class SceneRenderer : IDisposable
         _shapes.DrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
 
-        var active = SceneLighting.Active;
+        var active = view.Lighting;
         _light = active != null ? active.Values : SceneLightingValues.Default;
-        var camera = Camera.Main;
+        var camera = view.MainCamera;
         var screen = ScreenMatrix(vp.Width, vp.Height);
 
         // The world goes through the offscreen target and its edge smoothing, or straight into the
@@ -150,7 +151,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         DrawBackground(screen, vp, active == null && camera != null ? camera.ClearColor : (EngineColor?)null);
         Profile.Mark(DrawPhase.Background);
-        if (camera != null) DrawWorld(world, camera, vp);
+        if (camera != null) DrawWorld(view, camera, vp);
         _shapes.Flush();
         Profile.Mark(DrawPhase.Transparent);
         if (offscreen)
@@ -170,7 +171,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
         _shapes.Begin(screen, world: false);
-        DrawCanvases(world, vp);
+        DrawCanvases(view, vp);
         _shapes.Flush();
         Profile.Mark(DrawPhase.UiDraw);
 
@@ -251,7 +252,7 @@ internal sealed partial class SceneRenderer : IDisposable
         return new EngineColor(c.R + (BackgroundGlow.R - c.R) * a, c.G + (BackgroundGlow.G - c.G) * a, c.B + (BackgroundGlow.B - c.B) * a, 1f);
     }
 
-    private void DrawWorld(World world, Camera camera, GameViewport vp)
+    private void DrawWorld(SceneView view, Camera camera, GameViewport vp)
     {
         var t = camera.Transform;
         _cameraPos = t.Position;
@@ -262,7 +263,7 @@ internal sealed partial class SceneRenderer : IDisposable
         float aspect = camera.AspectOverride > 0 ? camera.AspectOverride : vp.Width / (float)Math.Max(1, vp.Height);
         _viewProj = camera.ViewMatrix * Perspective(camera.FieldOfView, aspect, Math.Max(0.01f, camera.NearPlane), camera.FarPlane);
 
-        Collect(world);
+        Collect(view);
         Profile.Mark(DrawPhase.Collect);
 
         // Opaque meshes.
@@ -323,46 +324,34 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Collect(World world)
+    private void Collect(SceneView view)
     {
         for (int i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
         _activeBatches.Clear();
         _transparent.Clear();
         _shadows.Clear();
         bool shadows = _light.BlobShadowStrength > 0.001f;
-        var objects = world.Objects;
-        for (int o = 0; o < objects.Count; o++)
+        view.FillDrawList(_drawList);
+        for (int i = 0; i < _drawList.Count; i++)
         {
-            var obj = objects[o];
-            if (obj.IsDestroyed) continue;
-            var comps = obj.Components;
-            bool checkedActive = false;
-            for (int c = 0; c < comps.Count; c++)
+            var item = _drawList[i];
+            var comp = item.Source;
+            switch (item.Kind)
             {
-                var comp = comps[c];
-                if (!comp.Enabled || comp.IsDestroyed) continue;
-                bool drawable = comp is MeshRenderer or SpriteRenderer or TextMesh || IsParticles(comp);
-                if (!drawable) continue;
-                if (!checkedActive)
-                {
-                    if (!obj.ActiveInHierarchy) break;
-                    checkedActive = true;
-                }
-                switch (comp)
-                {
-                    case MeshRenderer mr:
-                        CollectMesh(mr, shadows);
-                        break;
-                    case SpriteRenderer sr:
-                        if (sr.Sprite != null && sr.Color.A > 0.001f) AddTransparent(TransparentKind.Sprite, sr, sr.Transform.Position, sr.SortingOrder);
-                        break;
-                    case TextMesh tm:
-                        if (!string.IsNullOrEmpty(tm.Text)) AddTransparent(TransparentKind.Text, tm, tm.Transform.Position, 0);
-                        break;
-                    default:
-                        AddTransparent(TransparentKind.Particles, comp, comp.Transform.Position, ParticleOrder(comp));
-                        break;
-                }
+                case SceneDrawKind.Mesh:
+                    CollectMesh((MeshRenderer)comp, shadows);
+                    break;
+                case SceneDrawKind.Sprite:
+                    var sr = (SpriteRenderer)comp;
+                    if (sr.Sprite != null && sr.Color.A > 0.001f) AddTransparent(TransparentKind.Sprite, sr, sr.Transform.Position, sr.SortingOrder);
+                    break;
+                case SceneDrawKind.Text:
+                    var tm = (TextMesh)comp;
+                    if (!string.IsNullOrEmpty(tm.Text)) AddTransparent(TransparentKind.Text, tm, tm.Transform.Position, 0);
+                    break;
+                default:
+                    AddTransparent(TransparentKind.Particles, comp, comp.Transform.Position, ParticleOrder(comp));
+                    break;
             }
         }
     }

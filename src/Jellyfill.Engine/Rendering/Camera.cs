@@ -27,21 +27,21 @@ public sealed class Camera : Component
 
     public float Aspect => AspectOverride > 0 ? AspectOverride : (float)World.Display.Width / Math.Max(1, World.Display.Height);
 
-    public static Camera? Main
+    public static Camera? Main => World.CurrentOrNull is { } world ? MainOf(world) : null;
+
+    /// <summary>The main camera of <paramref name="world"/>.</summary>
+    public static Camera? MainOf(World world)
     {
-        get
+        var enabled = world.Registry.Get<EnabledCameras>();
+        if (enabled == null) return null;
+        Camera? first = null;
+        foreach (var c in enabled)
         {
-            var enabled = Registry.Get<EnabledCameras>();
-            if (enabled == null) return null;
-            Camera? first = null;
-            foreach (var c in enabled)
-            {
-                if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-                if (c.SceneObject.Tag == "MainCamera") return c;
-                first ??= c;
-            }
-            return first;
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            if (c.SceneObject.Tag == "MainCamera") return c;
+            first ??= c;
         }
+        return first;
     }
 
     protected internal override void OnEnabled() => World.Registry.GetOrAdd<EnabledCameras>().Add(this);

@@ -35,16 +35,16 @@ public sealed class SceneLighting : Component
     public static SceneLightingValues Defaults => SceneLightingValues.Default;
 
     /// <summary>The first enabled lighting of the current world, or null.</summary>
-    public static SceneLighting? Active
+    public static SceneLighting? Active => World.CurrentOrNull is { } world ? ActiveOf(world) : null;
+
+    /// <summary>The first enabled lighting of <paramref name="world"/>, or null.</summary>
+    public static SceneLighting? ActiveOf(World world)
     {
-        get
-        {
-            var enabled = Registry.Get<EnabledLightings>();
-            if (enabled == null) return null;
-            foreach (var l in enabled)
-                if (!l.IsDestroyed && l.IsActiveAndEnabled) return l;
-            return null;
-        }
+        var enabled = world.Registry.Get<EnabledLightings>();
+        if (enabled == null) return null;
+        foreach (var l in enabled)
+            if (!l.IsDestroyed && l.IsActiveAndEnabled) return l;
+        return null;
     }
 
     /// <summary>The values in force now: the active component's, or the defaults.</summary>

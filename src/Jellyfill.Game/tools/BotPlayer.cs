@@ -118,7 +118,7 @@ public sealed class BotPlayer
         move = BotMove.None;
         point = default;
         wait = false;
-        var tutorial = Tutorial.Current;
+        var tutorial = Tutorial.Instance;
         if (tutorial == null || !tutorial.Running || !BoardLevel.IsTutorial) return false;
         var kind = tutorial.Guide(out var guided);
         switch (kind)

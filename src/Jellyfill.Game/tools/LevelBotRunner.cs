@@ -13,6 +13,12 @@ public sealed class BotRunResult
     public BotOutcome Outcome;
     public int Taps;
     public int Deals;
+    /// <summary>Most pieces the tray held at once.</summary>
+    public int TrayPeak;
+    /// <summary>Bases of the tray the run was played on.</summary>
+    public int TrayCapacity;
+    /// <summary>The template that was placed (for a catalogue level past the end: the one the game drew).</summary>
+    public string PlacedFile;
     /// <summary>Game seconds from the scene's start to the end of the level.</summary>
     public float Seconds;
     /// <summary>Why the run could not be made at all (no game manager, say), else null.</summary>
@@ -34,7 +40,15 @@ public static class LevelBotRunner
     /// <param name="levelNumber">The level number the template is played as (a tutorial's place in the
     /// catalogue, so boosters unlock as they do for a player); above 0 the bot presses start.</param>
     public static BotRunResult Play(LevelTemplate template, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds,
-        TextWriter trace = null, int levelNumber = 0)
+        TextWriter trace = null, int levelNumber = 0) =>
+        Run(template, levelNumber, seed, contentDir, frameTime, maxSeconds, trace);
+
+    /// <summary>Plays the level the full catalogue places for <paramref name="levelNumber"/> (past the end: a
+    /// random draw of the game's own), pressing the start button first as a player would.</summary>
+    public static BotRunResult PlayCatalogueLevel(int levelNumber, int seed, string contentDir = null, float frameTime = 1f / 60f, float maxSeconds = DefaultMaxSeconds) =>
+        Run(null, levelNumber, seed, contentDir, frameTime, maxSeconds, null);
+
+    private static BotRunResult Run(LevelTemplate template, int levelNumber, int seed, string contentDir, float frameTime, float maxSeconds, TextWriter trace)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "jellyfill-bot", System.Guid.NewGuid().ToString("N"));
         var result = new BotRunResult();
@@ -59,9 +73,12 @@ public static class LevelBotRunner
             // Before the first frame: the manager places the level of the saved number when it starts, and
             // that is now this template.
             levelNumber = Math.Max(0, levelNumber);
-            var placed = new List<LevelTemplate>();
-            for (int i = 0; i <= levelNumber; i++) placed.Add(template);
-            catalogue.Setup(placed, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
+            if (template != null)
+            {
+                var placed = new List<LevelTemplate>();
+                for (int i = 0; i <= levelNumber; i++) placed.Add(template);
+                catalogue.Setup(placed, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
+            }
             Prefs.SetInt(GameManager.LevelKey, levelNumber);
 
             var bot = new BotPlayer();
@@ -69,6 +86,8 @@ public static class LevelBotRunner
             result.Taps = bot.Taps;
             result.Deals = bot.Deals;
             result.Seconds = app.World.Time.UnscaledTime;
+            var placedLevel = manager.CurLevel;
+            result.PlacedFile = template?.SourceFile ?? FileOf(catalogue, placedLevel != null ? placedLevel.SceneObject.Name : null);
         }
         finally
         {
@@ -84,11 +103,26 @@ public static class LevelBotRunner
         return result;
     }
 
+    private static string FileOf(LevelsContainer catalogue, string levelName)
+    {
+        foreach (var t in catalogue.Levels)
+            if (t.Name == levelName) return t.SourceFile;
+        foreach (var t in catalogue.Tutorials)
+            if (t.Name == levelName) return t.SourceFile;
+        return null;
+    }
+
     private static void Play(Harness app, BotPlayer bot, float maxSeconds, BotRunResult result, TextWriter trace)
     {
         var buttons = new List<Jellyfill.Engine.UI.Button>();
         while (true)
         {
+            var tray = BaseTray.Instance;
+            if (tray != null)
+            {
+                result.TrayPeak = Math.Max(result.TrayPeak, tray.GamePiecesList.Count);
+                result.TrayCapacity = tray._baseAmount;
+            }
             // A level past the first opens on the start screen: press start, as a player would.
             var ui = UIManager.Instance;
             var level = BoardLevel.Current;
@@ -97,6 +131,11 @@ public static class LevelBotRunner
                 var start = ScreenButtons.PressableFor(UIState.Start, app.World, buttons);
                 if (start != null) app.Click(start);
                 else app.RunFrames(1);
+                if (app.World.Time.UnscaledTime > maxSeconds)
+                {
+                    result.Outcome = BotOutcome.TimedOut;
+                    return;
+                }
                 continue;
             }
             var outcome = bot.Outcome();

@@ -199,5 +199,5 @@ public class BoosterButton : Component
     internal void PlayAdded() => _animator?.Play(AddedState, 0, 0f);
 
     // Class-wide events reach buttons of other worlds too (tests run one world after another).
-    private bool IsLive => !IsDestroyed && SceneObject != null && World.HasCurrent && World == World.Current;
+    private bool IsLive => !IsDestroyed;
 }

@@ -29,12 +29,22 @@ public class UIBoosters : TweenAnimatedUIElement
     internal GridCell _targetCell1;
     internal Action _unsubscribeAction;
     internal bool _initialized;
-    public static UIBoosters Instance;
+    public static UIBoosters Instance => Registry.Get<UIBoosters>();
     internal BoosterButton _selectedBoosterButton;
     internal List<BoosterButton> _boosterButtons = new();
     internal Transform _spreadLayout;
     /// <summary>Raised after every use attempt, with the bar as sender.</summary>
-    public static event EventHandler OnBooster;
+    public static event EventHandler OnBooster
+    {
+        add => Registry.GetOrAdd<BoosterEvents>().OnBooster += value;
+        remove => Registry.GetOrAdd<BoosterEvents>().OnBooster -= value;
+    }
+
+    // The class-wide event's handlers, one set per running game.
+    private sealed class BoosterEvents
+    {
+        public EventHandler OnBooster;
+    }
     internal int _mask;
 
     /// <summary>Longest ray that picks a cell under the pointer.</summary>
@@ -47,17 +57,7 @@ public class UIBoosters : TweenAnimatedUIElement
     public IReadOnlyList<BoosterButton> Buttons => _boosterButtons;
     public bool Initialized => _initialized;
 
-    /// <summary>The bar of the running game, if any (a bar of an earlier world is not this game's).</summary>
-    public static UIBoosters Current
-    {
-        get
-        {
-            var bar = Instance;
-            return bar != null && !bar.IsDestroyed && bar.SceneObject != null && World.HasCurrent && bar.World == World.Current ? bar : null;
-        }
-    }
-
-    protected override void OnWake() => Instance = this;
+    protected override void OnWake() => World.Registry.Set(this);
 
     public override void Show()
     {
@@ -98,7 +98,7 @@ public class UIBoosters : TweenAnimatedUIElement
         // While guided, a booster is used only when the stage points at it.
         if (BoardLevel.IsTutorial)
         {
-            var tutorial = Tutorial.Current;
+            var tutorial = Tutorial.Instance;
             if (tutorial != null && (_selectedBoosterButton == null || !tutorial.HandPointsAt(_selectedBoosterButton.SceneObject))) return;
         }
         var player = Player.Instance;
@@ -160,7 +160,7 @@ public class UIBoosters : TweenAnimatedUIElement
     {
         _targetCell1 = null;
         _selecetedBooster = BoosterType.None;
-        OnBooster?.Invoke(this, EventArgs.Empty);
+        Registry.GetOrAdd<BoosterEvents>().OnBooster?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>Adds one to the saved count of booster 0, 1 or 2 and pulses its button; other values do nothing.</summary>

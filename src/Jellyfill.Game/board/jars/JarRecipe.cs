@@ -106,6 +106,10 @@ public static class JarRecipe
                 badge.Facing = FacingMode.Camera;
                 badge.Color = GameMaterials.JellyColors[(int)contents[i].Color];
             }
+            // The colour-blind aid's symbol at the badge's shoulder; a multi-colour jar's colour is only a label.
+            if (!multiColor)
+                ColorSymbolRecipe.World(slot.Transform, "Color Symbol", new Vector3(-0.36f, 0.3f, -0.3f), Quaternion.Identity, 0.5f,
+                    FacingMode.Camera, contents[i].Color, gate: labelObj);
             jar.goalContents.Add(new GoalPiece.GoalContent
             {
                 _colorHolder = contents[i].Color,

@@ -67,6 +67,10 @@ public static class PieceRecipe
         mark.SetActive(hidden);
         piece._hiddenMark = mark;
 
+        // The colour-blind aid's symbol lies where the "?" does, on the top face.
+        ColorSymbolRecipe.World(visual.Transform, "Color Symbol", new Vector3(0f, h + 0.016f, 0f), MathX.Euler(90f, 0f, 0f), w * 0.62f,
+            FacingMode.Transform, color, piece);
+
         var splash = new SceneObject("Splash", root.Transform);
         splash.Transform.LocalPosition = new Vector3(0f, h * 0.6f, 0f);
         var ps = splash.AddComponent<ParticleEffect>();

@@ -44,7 +44,7 @@ public class Tutorial : Component, IBoardTutorial
     }
 
     public int stageNum;
-    public static Tutorial Instance;
+    public static Tutorial Instance => Registry.Get<Tutorial>();
     internal List<TutorialStage> _tutorialStages = new();
     internal List<GamePiece> _levelPieces = new();
     internal List<GamePiece> _tutorPieces = new();
@@ -60,16 +60,6 @@ public class Tutorial : Component, IBoardTutorial
     private Transform _handPiece;
     private RectTransform _handUi;
     private Vector3 _handWorld;
-
-    /// <summary>The tutorial of the running game, if any.</summary>
-    public static Tutorial Current
-    {
-        get
-        {
-            var t = Instance;
-            return t != null && !t.IsDestroyed && t.SceneObject != null && World.HasCurrent && t.World == World.Current ? t : null;
-        }
-    }
 
     public bool Running => _subscribed && !_ended;
     public bool Ended => _ended;
@@ -117,7 +107,7 @@ public class Tutorial : Component, IBoardTutorial
 
     protected override void OnWake()
     {
-        Instance = this;
+        World.Registry.Set(this);
         BoardTutorial.Active = this;
         _progressStage = ProgressStage;
         _progressTutorial = ProgressTutorial;
@@ -199,7 +189,7 @@ public class Tutorial : Component, IBoardTutorial
             if (stage._activateDeal && player != null && player._dealButton != null) stage._snapHandTo = player._dealButton.SceneObject;
             if (stage._useBooster)
             {
-                var bar = UIBoosters.Current;
+                var bar = UIBoosters.Instance;
                 stage._snapHandTo = bar != null && stage._boosterType >= 0 && stage._boosterType < bar.Buttons.Count
                     ? bar.Buttons[stage._boosterType].SceneObject : null;
             }
@@ -363,5 +353,5 @@ public class Tutorial : Component, IBoardTutorial
     /// <summary>The screen point the hand points at.</summary>
     public Vector2 HandPoint => new(_handWorld.X, _handWorld.Y);
 
-    private bool IsLive => !IsDestroyed && SceneObject != null && World.HasCurrent && World == World.Current;
+    private bool IsLive => !IsDestroyed;
 }

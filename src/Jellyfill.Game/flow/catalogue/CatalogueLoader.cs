@@ -45,8 +45,9 @@ public static class CatalogueLoader
         var data = ReadCatalogue(contentDir, content);
         if (data != null)
         {
-            LoadLevels(contentDir, data.tutorials, content.Tutorials, content, "tutorials");
-            LoadLevels(contentDir, data.levels, content.Levels, content, "levels");
+            var ids = new CatalogueIds();
+            LoadLevels(contentDir, data.tutorials, content.Tutorials, content, "tutorials", ids);
+            LoadLevels(contentDir, data.levels, content.Levels, content, "levels", ids);
             BuildPalettes(data, content);
         }
         if (log)
@@ -123,7 +124,7 @@ public static class CatalogueLoader
         }
     }
 
-    private static void LoadLevels(string contentDir, List<string> entries, List<LevelTemplate> into, CatalogueContent content, string listName)
+    private static void LoadLevels(string contentDir, List<string> entries, List<LevelTemplate> into, CatalogueContent content, string listName, CatalogueIds ids)
     {
         for (int i = 0; i < entries.Count; i++)
         {
@@ -134,6 +135,11 @@ public static class CatalogueLoader
                 continue;
             }
             var file = LevelFile(entry);
+            if (ids.ListedBefore(file, $"{listName}[{i}]") is { } first)
+            {
+                Error(content, $"{listName}[{i}]", $"'{entry}' is listed already ({first}); a level is listed once");
+                continue;
+            }
             var full = Path.Combine(contentDir, file);
             LevelLoadResult result;
             if (!File.Exists(full))
@@ -142,6 +148,9 @@ public static class CatalogueLoader
                 result.Error("", $"listed in {CatalogueFile} ({listName}[{i}]) but not found");
             }
             else result = LevelDataLoader.LoadFile(full, file);
+            // The cheat menu and the placed level object go by name: two levels may not share one.
+            if (result.IsValid && ids.NamedBefore(result.Data.name, file) is { } other)
+                result.Error("name", $"'{result.Data.name}' is the name of {other} too; level names are unique");
             content.LevelResults.Add(result);
             content.Errors.AddRange(result.Errors);
             content.Warnings.AddRange(result.Warnings);

@@ -14,6 +14,9 @@ public static class LevelDataValidator
 {
     /// <summary>Tallest stack a cell may declare (the board camera frames about this much).</summary>
     public const int MaxCellHeight = 10;
+    /// <summary>Widest and deepest grid the play view frames with pieces still large enough to tap at the
+    /// smallest window: columns across (x), rows deep (z).</summary>
+    public const int MaxColumns = 6, MaxRows = 5;
 
     private static readonly int ColorCount = Enum.GetValues<GamePiece.BlockColor>().Length;
 
@@ -133,7 +136,24 @@ public static class LevelDataValidator
                 if (k > topHidden || (data.tuning != null && data.tuning._dealsLimit > 0)) reachable[(int)piece.color]++;
             }
         }
+        if (ok) CheckGridFits(data, result);
         return ok;
+    }
+
+    private static void CheckGridFits(LevelData data, LevelLoadResult result)
+    {
+        int minX = int.MaxValue, maxX = int.MinValue, minZ = int.MaxValue, maxZ = int.MinValue;
+        foreach (var cell in data.cells)
+        {
+            minX = Math.Min(minX, cell.x);
+            maxX = Math.Max(maxX, cell.x);
+            minZ = Math.Min(minZ, cell.z);
+            maxZ = Math.Max(maxZ, cell.z);
+        }
+        if (maxX - minX + 1 > MaxColumns)
+            result.Error("cells", $"the grid is {maxX - minX + 1} columns wide (x {minX} to {maxX}); the board fits at most {MaxColumns}");
+        if (maxZ - minZ + 1 > MaxRows)
+            result.Error("cells", $"the grid is {maxZ - minZ + 1} rows deep (z {minZ} to {maxZ}); the board fits at most {MaxRows}");
     }
 
     private static bool CheckJars(LevelData data, LevelLoadResult result, int[] required, ref int multiRequired)

@@ -60,9 +60,7 @@ public sealed class LevelsContainer : Component
         // The bound is the regular count itself, so with tutorials the last regular levels come up only by the draw.
         if (lvl <= regular) return _listLevels[(lvl - tutorials) % regular];
 
-        var pool = new List<LevelTemplate>(regular);
-        foreach (var t in _listLevels)
-            if (!t._exclude) pool.Add(t);
+        var pool = RandomPool(_listLevels);
         if (pool.Count == 0)
         {
             Log.Warning("Every regular level is excluded from the random draw; drawing from all of them");
@@ -88,20 +86,35 @@ public sealed class LevelsContainer : Component
     }
 
     /// <summary>The palette <see cref="SetLevelPalettes"/> ends with for a level number, without applying it.</summary>
-    public PaletteHolder PaletteFor(int colorLevel)
+    public PaletteHolder PaletteFor(int colorLevel) => PaletteFor(colorLevel, _defaultPalette, _paletteGroups, _listLevels.Count);
+
+    /// <summary>The palette a level number takes with these groups, for tools that read a catalogue without a scene.</summary>
+    public static PaletteHolder PaletteFor(int colorLevel, PaletteHolder defaultPalette, IReadOnlyList<PaletteByGroup> groups, int regularCount)
     {
-        var result = _defaultPalette;
-        for (int i = 0; i < _paletteGroups.Count; i++)
-            if (GroupHolds(i, colorLevel)) result = _paletteGroups[i]._paletteHolder;
+        var result = defaultPalette;
+        for (int i = 0; i < groups.Count; i++)
+            if (GroupHolds(groups, regularCount, i, colorLevel)) result = groups[i]._paletteHolder;
         return result;
     }
 
+    /// <summary>The regular levels a random draw past the end picks from: those not excluded (all of them
+    /// when every one is excluded, which the validator reports).</summary>
+    public static List<LevelTemplate> RandomPool(IReadOnlyList<LevelTemplate> levels)
+    {
+        var pool = new List<LevelTemplate>(levels.Count);
+        foreach (var t in levels)
+            if (!t._exclude) pool.Add(t);
+        return pool;
+    }
+
+    private bool GroupHolds(int group, int level) => GroupHolds(_paletteGroups, _listLevels.Count, group, level);
+
     // A group runs from its start up to the next group's start; the last one up to the regular count
     // (which counts regular levels only, while level numbers include the tutorials).
-    private bool GroupHolds(int group, int level)
+    private static bool GroupHolds(IReadOnlyList<PaletteByGroup> groups, int regularCount, int group, int level)
     {
-        int from = _paletteGroups[group]._startFrom;
-        int to = group + 1 < _paletteGroups.Count ? _paletteGroups[group + 1]._startFrom : _listLevels.Count;
+        int from = groups[group]._startFrom;
+        int to = group + 1 < groups.Count ? groups[group + 1]._startFrom : regularCount;
         return level >= from && level < to;
     }
 }

@@ -49,6 +49,7 @@ public static class GoalCountersRecipe
         var mark = UiKit.Image("Mark", rect, Sprite.FromIcon("check"), Color.White, UiKit.Center, Vector2.Zero, new Vector2(80f, 80f));
         goal._mark = mark.SceneObject;
         mark.SceneObject.SetActive(false);
+        ColorSymbolRecipe.Ui(rect, UiKit.Center, new Vector2(40f, 40f), 54f, data.color);
 
         // What an editor shows for the settings: the number and the face colour.
         goal.ApplySettings();

@@ -1,33 +1,35 @@
 using System.Numerics;
 using Jellyfill.Desktop.Input;
-using Jellyfill.Desktop.Rendering;
 using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Hosting;
 using Jellyfill.Engine.Input;
+using Jellyfill.Engine.Platform;
+using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game;
 using Raylib_cs;
-using Jellyfill.Game.Tools;
 
-namespace Jellyfill.Desktop;
+namespace Jellyfill.Desktop.Rendering;
 
 /// <summary>
-/// The real window: a resizable portrait window (540x960 unless --window says otherwise) in which the game is
-/// letterboxed at 9:16, in physical pixels on HiDPI screens. Each frame it hands every mouse (as
-/// touch 0) and keyboard event the window saw since the last one, in order, to the world's input
-/// (see Input/), sets the display to the game viewport, runs the
-/// same frame loop as the headless host and draws through the scene renderer, paced to the game's
-/// target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
+/// The real window, the game's host on the desktop: a resizable portrait window (540x960 unless
+/// --window says otherwise) in which the game is letterboxed at 9:16, in physical pixels on HiDPI
+/// screens. Before each frame it hands every mouse (as touch 0) and keyboard event the window saw
+/// since the last one, in order, to the game's input (see Input/) and sets the display to the game
+/// viewport; inside the frame it draws the scene view through the scene renderer; after it, it
+/// presents, paced to the game's target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
 /// screen, F12 saves a screenshot into the data folder, F3 shows frame stats.
 /// </summary>
-public sealed class WindowHost
+public sealed class WindowHost : IHost
 {
     private static readonly Raylib_cs.Color Bars = new(14, 12, 24, 255);
 
-    private readonly LaunchOptions _launch;
-    private GameApp _app = null!;
+    private readonly WindowOptions _options;
     private SceneRenderer _renderer = null!;
-    private Action _drawCallback = null!;
+    private FontAtlas _font = null!;
     private GameViewport _viewport;
+    private bool _first = true;
+    private bool _stop;
+    private double _lastFrameMilliseconds;
     private int _pacedTo = -1;
     private IWindowInputSource _inputSource = null!;
     private readonly WindowEventQueue _inputEvents = new();
@@ -40,7 +42,7 @@ public sealed class WindowHost
     // Frame cost, measured in the scene showing at exit, after a warm-up from its load (loading a
     // scene allocates, steady play must not).
     private const int WarmupFrames = 30;
-    private Scene? _measuredScene;
+    private string? _measuredScene;
     private int _framesInScene;
     private long _measuredFrames;
     private double _cpuSum;
@@ -56,35 +58,48 @@ public sealed class WindowHost
     private TimeSpan _processCpuStamp;
     private TimeSpan _processCpuSum;
     private double _intervalSum;
+    private StartupTimeline? _startup;
+    private Task<FontAtlasImage?>? _fontLoad;
 
-    public WindowHost(LaunchOptions launch) => _launch = launch;
+    public WindowHost(WindowOptions options) => _options = options;
 
-    public int Run()
+    public IHapticsDevice? Haptics { get; private set; }
+    public IFontMetrics? FontMetrics { get; private set; }
+
+    /// <summary>
+    /// Opens the window and presents the splash as its first frame, before the game boots (the runner's
+    /// <see cref="Open"/> comes after the boot). <paramref name="startup"/> collects the start-up's
+    /// milestones for the log line at the game's first frame. False when there is no display.
+    /// </summary>
+    public bool OpenWindow(StartupTimeline startup)
     {
-        // Start-up order: the window and the splash come first, so the player sees the game at once; then
-        // the game boots while the font atlas is read from its cache (or built) on a worker thread.
-        var startup = new StartupTimeline();
+        _startup = startup;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_launch.Quality == RenderQuality.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Quality == RenderQuality.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_launch.WindowWidth, _launch.WindowHeight, "Jellyfill");
+        Raylib.InitWindow(_options.Width, _options.Height, "Jellyfill");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (no display?); try --headless");
-            return 1;
+            return false;
         }
         startup.Mark("window");
         PresentSplash();
         startup.MarkFirstFrame();
+        return true;
+    }
 
-        _app = GameApp.CreateForWindow(_launch.Game);
-        startup.Mark("boot");
-        _launch.LogProblems();
-        if (_launch.Bot) Jellyfill.Game.Tools.BotDriver.Attach(_app.World);
-        var world = _app.World;
-        _screenshotsDir = Path.Combine(world.DataDir, "screenshots");
-        var fontLoad = FontAtlas.BeginLoad(Path.Combine(world.DataDir, "cache"));
+    /// <summary>Starts reading (or building) the font atlas on a worker thread, which first runs
+    /// <paramref name="onWorker"/> (the caller makes its world current there, so the worker's lines reach
+    /// the game's log). Call once the game's log is up, before <see cref="Open"/>.</summary>
+    public void BeginFontLoad(string dataDir, Action? onWorker) => _fontLoad = FontAtlas.BeginLoad(Path.Combine(dataDir, "cache"), onWorker);
+
+    public bool Open(string dataDir)
+    {
+        _screenshotsDir = Path.Combine(dataDir, "screenshots");
+        if (!Raylib.IsWindowReady() && !OpenWindow(_startup ?? new StartupTimeline())) return false;
+        _fontLoad ??= FontAtlas.BeginLoad(Path.Combine(dataDir, "cache"), null);
         // Esc belongs to the game (back / close a dialog), never to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -95,62 +110,71 @@ public sealed class WindowHost
 
         _inputSource = WindowInputSources.Open();
         _inputFeed.HostKeyPressed = OnHostKey;
-        world.Platform.Haptics = new GamepadHaptics();
+        Haptics = new GamepadHaptics();
         // Keep the splash on screen (and the window answering) while the atlas is made.
-        while (!fontLoad.IsCompleted && !Raylib.WindowShouldClose()) PresentSplash();
-        var font = FontAtlas.Finish(fontLoad);
-        startup.Mark("font");
-        _renderer = new SceneRenderer(font);
+        while (!_fontLoad.IsCompleted && !Raylib.WindowShouldClose()) PresentSplash();
+        _font = FontAtlas.Finish(_fontLoad);
+        _startup?.Mark("font");
+        _renderer = new SceneRenderer(_font);
         string renderer = GlInfo.Renderer();
-        var (quality, qualityNote) = RenderQualityChoice.Resolve(_launch.Quality, renderer, GlInfo.IsSoftware(renderer), GlInfo.Samples());
+        var (quality, qualityNote) = RenderQualityChoice.Resolve(_options.Quality, renderer, GlInfo.IsSoftware(renderer), GlInfo.Samples());
         _renderer.Quality = quality;
         Log.Info(qualityNote);
-        startup.Mark("renderer");
+        _startup?.Mark("renderer");
         // Lay the UI's texts out with the font we draw, so wrapping and link hits match the screen.
-        world.GetSystem<UiSystem>().FontMetrics = new AtlasFontMetrics(font);
-        _drawCallback = DrawFrame;
-        if (_launch.ScreenshotPath != null) Log.Info($"Screenshot to {_launch.ScreenshotPath} after {_launch.ScreenshotAfter:0.##} s");
+        FontMetrics = new AtlasFontMetrics(_font);
+        if (_options.ScreenshotPath != null) Log.Info($"Screenshot to {_options.ScreenshotPath} after {_options.ScreenshotAfter:0.##} s");
+        return true;
+    }
 
-        bool first = true;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+    public bool BeginFrame(HostFrame frame, out float seconds)
+    {
+        seconds = _first ? 1f / 60f : Raylib.GetFrameTime();
+        if (_stop || Raylib.WindowShouldClose()) return false;
+        _first = false;
+        Pace(frame.TargetFrameRate);
+        _viewport = ComputeViewport();
+        var display = frame.Display;
+        display.Width = _viewport.Width;
+        display.Height = _viewport.Height;
+        display.Scale = Raylib.GetWindowScaleDPI().X;
+        display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        FeedInput(frame.Input);
+
+        float elapsed = frame.UnscaledTime + seconds;
+        if (_options.ScreenshotPath != null && !_exitAfterScreenshot && elapsed >= _options.ScreenshotAfter)
         {
-            float dt = first ? 1f / 60f : Raylib.GetFrameTime();
-            first = false;
-            Pace(world.Time.TargetFrameRate);
-            _viewport = ComputeViewport();
-            world.Display.Width = _viewport.Width;
-            world.Display.Height = _viewport.Height;
-            world.Display.Scale = Raylib.GetWindowScaleDPI().X;
-            world.Display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
-            FeedInput(world.Input);
-
-            float elapsed = world.Time.UnscaledTime + dt;
-            if (_launch.ScreenshotPath != null && !_exitAfterScreenshot && elapsed >= _launch.ScreenshotAfter)
-            {
-                _pendingScreenshot = _launch.ScreenshotPath;
-                _exitAfterScreenshot = true;
-            }
-
-            _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
-            _app.Loop.Tick(dt, _drawCallback);
-            Measure();
-            Raylib.EndDrawing();
-            if (startup != null)
-            {
-                Log.Info(startup.Summary("game frame"));
-                startup = null;
-            }
-
-            if (_exitAfterScreenshot && _pendingScreenshot == null) break;
-            if (_launch.ScreenshotPath == null && _launch.RunSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
+            _pendingScreenshot = _options.ScreenshotPath;
+            _exitAfterScreenshot = true;
         }
+        _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        return true;
+    }
 
+    public void Draw(SceneView view) => DrawFrame(view);
+
+    public void EndFrame(HostFrame frame)
+    {
+        _lastFrameMilliseconds = frame.LastFrameMilliseconds;
+        Measure(frame);
+        Raylib.EndDrawing();
+        if (_startup != null)
+        {
+            Log.Info(_startup.Summary("game frame"));
+            _startup = null;
+        }
+        if (_exitAfterScreenshot && _pendingScreenshot == null) _stop = true;
+        if (_options.ScreenshotPath == null && _options.RunSeconds is { } limit && frame.UnscaledTime >= limit) _stop = true;
+    }
+
+    public void Close()
+    {
+        if (!Raylib.IsWindowReady()) return;
         ReportCost();
         _inputSource.Dispose();
         _renderer.Dispose();
-        font.Dispose();
+        _font.Dispose();
         Raylib.CloseWindow();
-        _app.Dispose();
         try
         {
             Directory.Delete(_scratchDir, true);
@@ -158,7 +182,6 @@ public sealed class WindowHost
         catch (IOException)
         {
         }
-        return 0;
     }
 
     private static void PresentSplash()
@@ -168,14 +191,14 @@ public sealed class WindowHost
         StartupSplash.Present(vp.X, top, vp.Width, vp.Height);
     }
 
-    private void DrawFrame()
+    private void DrawFrame(SceneView view)
     {
         long drawStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _drawWatch.Restart();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        _renderer.LastCpuMilliseconds = _app.Loop.LastFrameMilliseconds;
-        _renderer.Draw(_app.World, _viewport);
+        _renderer.LastCpuMilliseconds = _lastFrameMilliseconds;
+        _renderer.Draw(view, _viewport);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_pendingScreenshot != null)
@@ -254,11 +277,11 @@ public sealed class WindowHost
         }
     }
 
-    private void Measure()
+    private void Measure(HostFrame frame)
     {
         long frameBytes = GC.GetAllocatedBytesForCurrentThread() - _frameStartBytes;
-        var scene = _app.World.Scenes.ActiveScene;
-        if (scene != _measuredScene)
+        var scene = frame.SceneName;
+        if (!string.Equals(scene, _measuredScene, StringComparison.Ordinal))
         {
             _measuredScene = scene;
             _framesInScene = 0;
@@ -286,7 +309,7 @@ public sealed class WindowHost
         // From the previous frame's start to this one's: the frame as the player gets it, buffer swap
         // (where a software GL finishes drawing) and pacing included.
         _intervalSum += Raylib.GetFrameTime();
-        _cpuSum += _app.Loop.LastFrameMilliseconds;
+        _cpuSum += frame.LastFrameMilliseconds;
         _drawSum += _drawWatch.Elapsed.TotalMilliseconds;
         _drawCallSum += _renderer.Stats.DrawCalls;
         _frameBytesSum += frameBytes;
@@ -300,7 +323,7 @@ public sealed class WindowHost
         double cpu = _cpuSum / _measuredFrames, draw = _drawSum / _measuredFrames;
         double bytes = (double)_frameBytesSum / _measuredFrames, drawBytes = (double)_drawBytesSum / _measuredFrames;
         double interval = _intervalSum * 1000.0 / _measuredFrames;
-        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene?.Name}': {1000.0 / Math.Max(0.001, interval):0.0} fps "
+        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene}': {1000.0 / Math.Max(0.001, interval):0.0} fps "
             + $"({interval:0.00} ms a frame, swap and pacing included), {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
             $"{draw:0.00} ms drawing incl. the GL driver), {(double)_drawCallSum / _measuredFrames:0.0} draw calls, " +
             $"{bytes:0} bytes allocated per frame ({bytes - drawBytes:0} updating, {drawBytes:0} drawing; {_framesAllocating} frames allocated); " +

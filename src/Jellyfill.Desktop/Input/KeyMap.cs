@@ -1,7 +1,7 @@
 using Jellyfill.Engine.Input;
 using Raylib_cs;
 
-namespace Jellyfill.Desktop;
+namespace Jellyfill.Desktop.Input;
 
 /// <summary>raylib's key codes for the engine's keys.</summary>
 internal static class KeyMap

@@ -1,7 +1,7 @@
 using Jellyfill.Engine.Platform;
 using Raylib_cs;
 
-namespace Jellyfill.Desktop;
+namespace Jellyfill.Desktop.Rendering;
 
 /// <summary>
 /// Haptic feedback as rumble of the first connected gamepad; with no gamepad nothing plays. Each
