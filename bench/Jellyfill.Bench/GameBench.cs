@@ -2,6 +2,8 @@ using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
 using Jellyfill.Game.Flow;
+using Jellyfill.Game.Services.Ads;
+using Zarnik.ZarnikSDK.Ads;
 
 namespace Jellyfill.Bench;
 
@@ -35,7 +37,7 @@ public static class GameBench
         var meter = new FreshMeter();
         try
         {
-            using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 1, WriteLogFile = false });
+            using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 1, Region = "US", WriteLogFile = false });
             // The observer belongs to this game; its boot (before any measured frame) is not told.
             FreshBuilds.Observer = meter;
             return Measure(app, meter, frames, warmup, levels, idleFrames);
@@ -109,8 +111,16 @@ public static class GameBench
         int hops = watch.Hops - hopsBefore;
         Console.WriteLine($"game idle: level '{level.SceneObject.Name}' in play, nobody tapping; the idle hint hopped a piece {hops} times "
             + $"over the {frames} measured frames ({frames * app.FrameTime:0} s of game time)");
-        bool happened = hops > 0 && !level.LevelEnded && !level.IsDestroyed;
-        return SteadyRun.Report(result, app, happened, "the idle hint never hopped a piece, or the level ended while nobody played");
+        // The publisher services run throughout: the ad manager keeps both full-screen ads loaded, none is shown.
+        var ads = app.World.FindComponent<TestAdsNetwork>(includeInactive: true);
+        bool adsRunning = ads != null && !ads.IsDestroyed && AdvertisementManager.IsInterstitialdAdReady()
+            && AdvertisementManager.IsRewardedAdReady() && !ads.IsShowingFullscreenAd;
+        Console.WriteLine(adsRunning
+            ? "game idle: the ad manager is running on the test-ads network, an interstitial and a rewarded video loaded, no ad on screen"
+            : "game idle: PROBLEM: the ad manager is not running with both ads loaded");
+        bool happened = hops > 0 && !level.LevelEnded && !level.IsDestroyed && adsRunning;
+        return SteadyRun.Report(result, app, happened,
+            "the idle hint never hopped a piece, the level ended while nobody played, or the ad manager was not running");
     }
 
     private static bool RunUntil(GameApp app, GameHostPlayer host, Action draw, Func<bool> reached)

@@ -14,7 +14,8 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
-        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--quality Q] [--bot] [--help]\n" +
+        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--quality Q] [--bot]\n" +
+        "                 [--region CC] [--reset-consent] [--events [N]] [--endpoint NAME=URL] [--help]\n" +
         "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
@@ -26,6 +27,10 @@ public sealed class LaunchOptions
         "  --window WxH        starting window size in points (default 540x960); the game keeps 9:16 inside it\n" +
         "  --quality Q         edge smoothing of the world: auto (default: fxaa on a GPU, off on software GL), off, fxaa, msaa\n" +
         "  --bot               let the bot play the levels\n" +
+        "  --region CC         answer the region lookup with this two-letter country code (no network)\n" +
+        "  --reset-consent     start with a new consent record, as if never asked\n" +
+        "  --events [N]        print the last N events of the outbox (default 20), then exit\n" +
+        "  --endpoint NAME=URL point a service at an address (remoteconfig, backend, collector, region)\n" +
         "  --validate-levels   load every level, play each with several seeds headless, print a report";
 
     private readonly List<string> _problems = new();
@@ -39,6 +44,8 @@ public sealed class LaunchOptions
     /// <summary>Seconds of window time before the screenshot is taken.</summary>
     public float ScreenshotAfter { get; private set; } = 1.5f;
     public bool ShowHelp { get; private set; }
+    /// <summary>Print the last events of the outbox instead of running the game; null: run the game.</summary>
+    public int? ListEvents { get; private set; }
     /// <summary>Let the bot play (the same taps a player makes).</summary>
     public bool Bot { get; private set; }
     /// <summary>Starting window size in points.</summary>
@@ -81,6 +88,14 @@ public sealed class LaunchOptions
                 case "--scene":
                     if (o.TakeValue(args, ref i, arg, inlineValue) is { } scene) o.Game.StartScene = scene;
                     break;
+                case "--endpoint":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } endpoint)
+                    {
+                        int split = endpoint.IndexOf('=');
+                        if (split > 0) o.Game.Endpoints[endpoint[..split]] = endpoint[(split + 1)..];
+                        else o._problems.Add($"Option --endpoint needs NAME=URL, got '{endpoint}'; ignored");
+                    }
+                    break;
                 case "--headless":
                     o.Headless = true;
                     break;
@@ -118,6 +133,26 @@ public sealed class LaunchOptions
                     break;
                 case "--bot":
                     o.Bot = true;
+                    break;
+                case "--region":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } region)
+                    {
+                        if (region.Length == 2 && char.IsAsciiLetter(region[0]) && char.IsAsciiLetter(region[1])) o.Game.Region = region.ToUpperInvariant();
+                        else o._problems.Add($"Option --region needs a two-letter country code, got '{region}'; ignored");
+                    }
+                    break;
+                case "--reset-consent":
+                    o.Game.ResetConsent = true;
+                    break;
+                case "--events":
+                    o.ListEvents = 20;
+                    string? countText = inlineValue;
+                    if (countText == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) countText = args[++i];
+                    if (countText != null)
+                    {
+                        if (int.TryParse(countText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count > 0) o.ListEvents = count;
+                        else o._problems.Add($"Option --events needs a positive whole number, got '{countText}'; listing 20");
+                    }
                     break;
                 case "--help":
                 case "-h":

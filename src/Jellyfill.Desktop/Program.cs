@@ -21,6 +21,11 @@ public static class Program
             return 0;
         }
         Log.AddSink(new ConsoleLogSink());
+        if (launch.ListEvents is int count)
+        {
+            launch.LogProblems();
+            return Jellyfill.Game.Services.Analytics.EventListing.Print(launch.Game.DataDir, launch.Game.ContentDir, count, Console.Out);
+        }
         try
         {
             return launch.Headless ? RunHeadless(launch) : RunWindow(launch);

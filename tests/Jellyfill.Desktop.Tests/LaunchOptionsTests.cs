@@ -25,8 +25,10 @@ public class LaunchOptionsTests
     [Fact]
     public void Values_can_follow_an_equals_sign()
     {
-        var o = LaunchOptions.Parse(new[] { "--seed=7", "--headless", "--seconds=3", "--window=900x700" });
+        var o = LaunchOptions.Parse(new[] { "--seed=7", "--headless", "--seconds=3", "--window=900x700", "--endpoint=remoteconfig=http://127.0.0.1:9/c?a=b", "--endpoint", "backend=" });
         Assert.Empty(o.Problems);
+        Assert.Equal("http://127.0.0.1:9/c?a=b", o.Game.Endpoints["remoteconfig"]);
+        Assert.Equal("", o.Game.Endpoints["backend"]);
         Assert.Equal((900, 700), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(7, o.Game.Seed);
         Assert.True(o.Headless);
@@ -39,6 +41,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--seed", "many" }, "Option --seed needs a whole number, got 'many'")]
     [InlineData(new[] { "--after", "-1" }, "Option --after needs a number of seconds, got '-1'")]
     [InlineData(new[] { "--data-dir" }, "Option --data-dir needs a value")]
+    [InlineData(new[] { "--endpoint", "remoteconfig" }, "Option --endpoint needs NAME=URL, got 'remoteconfig'")]
     [InlineData(new[] { "--scene", "--headless" }, "Option --scene needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "Option --screenshot needs a window")]
     [InlineData(new[] { "--window", "huge" }, "Option --window needs a size like 540x960, got 'huge'")]

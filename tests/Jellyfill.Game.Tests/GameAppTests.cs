@@ -11,13 +11,13 @@ public class GameAppTests
         var dir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            using (var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 7 }))
+            using (var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 7, Region = "US" }))
             {
                 app.RunFrames(2);
                 Prefs.SetInt("Level", 4);
                 app.RunFrames(1);
             }
-            using (var again = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 7 }))
+            using (var again = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 7, Region = "US" }))
             {
                 Assert.Equal(4, Prefs.GetInt("Level"));
             }

@@ -139,6 +139,8 @@ public sealed class WindowHost : IHost
         display.Height = _viewport.Height;
         display.Scale = Raylib.GetWindowScaleDPI().X;
         display.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        display.HasFocus = Raylib.IsWindowFocused();
+        display.Paused = Raylib.IsWindowMinimized();
         FeedInput(frame.Input);
 
         float elapsed = frame.UnscaledTime + seconds;

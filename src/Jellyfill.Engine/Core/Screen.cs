@@ -17,6 +17,10 @@ public sealed class DisplayState
     public float Scale { get; set; } = 1f;
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.Any;
     public bool FullScreen { get; set; }
+    /// <summary>The window has the input focus (headless runs always do).</summary>
+    public bool HasFocus { get; set; } = true;
+    /// <summary>The window is minimised: the app counts as paused.</summary>
+    public bool Paused { get; set; }
 }
 
 /// <summary>Static access to the current world's display.</summary>

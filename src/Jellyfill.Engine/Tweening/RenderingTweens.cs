@@ -10,6 +10,10 @@ public static class RenderingTweens
     public static Tween TweenColor(this Material material, Color end, float duration) =>
         Tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, end, duration);
 
+    /// <summary>The material's emission (added light); its alpha is not used.</summary>
+    public static Tween TweenEmission(this Material material, Color end, float duration) =>
+        Tweens.To(material, static m => m.Emission, static (m, c) => m.Emission = c, end, duration);
+
     public static Tween TweenAlpha(this Material material, float end, float duration) =>
         Tweens.To(material, static m => m.Color.A, static (m, a) => m.Color.A = a, end, duration);
 

@@ -6,7 +6,8 @@ namespace Jellyfill.Game.Board;
 
 /// <summary>
 /// Builds the board's lasting objects of the game scene: the board controller <see cref="Player"/>
-/// with its four jar places and its deal point, the tray with its bases, the deal button, and the
+/// with its four jar places and its deal point, the tray with its bases, the deal button, the marker
+/// of the filling and the waiting jar, and the
 /// link that carries the palette's backdrop colours into the scene lighting. Levels come and go on
 /// top of these. Returns the board controller.
 /// </summary>
@@ -39,6 +40,7 @@ public static class BoardSceneBuilder
 
         player.baseTray = TrayRecipe.Build(obj.Transform, board._trayPosition, trayTuning);
         player._dealButton = DealButtonRecipe.Build(obj.Transform, board._dealButtonPosition);
+        FillingJarMarkerRecipe.Build(obj.Transform, pieces);
         obj.AddComponent<PaletteBackdrop>();
         return player;
     }

@@ -72,6 +72,7 @@ public static class CheatsMenuBuilder
         lose.OnClick.AddListener(menu.Lose);
 
         root.AddComponent<BoardCheatsTab>()._menu = menu;
+        root.AddComponent<AdsCheatsTab>()._menu = menu;
         root.AddComponent<CheatsHotkey>()._menu = menu;
 
         return new Parts

@@ -1,24 +1,29 @@
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Services.Sdk;
 using Jellyfill.Game.Tools;
 
 namespace Jellyfill.Game.Flow;
 
 /// <summary>
-/// Registers the game's scenes with a world and loads the first one. Build index 0 is kept for
-/// the publisher start-up scene; until it is registered the app starts at the boot scene.
+/// Registers the game's scenes with a world and loads the first one: the publisher start-up scene
+/// (build index 0), then the boot scene (1) and the game scene (2).
 /// </summary>
 public static class GameScenes
 {
+    public const string StartupScene = "Startup";
     public const string BootScene = "Boot";
     public const string GameScene = "Game";
     public const string SandboxScene = "Sandbox";
 
+    public const int StartupBuildIndex = 0;
     public const int BootBuildIndex = 1;
     public const int GameBuildIndex = 2;
     public const int SandboxBuildIndex = 3;
 
     public static void Register(World world)
     {
+        PublisherTemplates.Register(world);
+        world.Scenes.Register(new SceneDefinition(StartupScene, StartupBuildIndex, StartupSceneBuilder.Build));
         world.Scenes.Register(new SceneDefinition(BootScene, BootBuildIndex, BootSceneBuilder.Build));
         world.Scenes.Register(new SceneDefinition(GameScene, GameBuildIndex, GameSceneBuilder.Build));
         world.Scenes.Register(new SceneDefinition(SandboxScene, SandboxBuildIndex, SandboxSceneBuilder.Build));

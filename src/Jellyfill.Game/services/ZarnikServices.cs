@@ -1,9 +1,9 @@
-using System.Collections.Concurrent;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game.Services.Analytics;
 using Jellyfill.Game.Services.AppAnalytics;
 using Jellyfill.Game.Services.Attribution;
 using Jellyfill.Game.Services.GameStats;
+using Jellyfill.Game.Services.RemoteConfig;
 using Jellyfill.Game.Services.Social;
 using Zarnik.ZarnikSDK;
 
@@ -14,8 +14,8 @@ namespace Jellyfill.Game.Services;
 /// one implementation behind each service seam (attribution, game stats, app analytics, social),
 /// and the publisher layer's per-launch state that its static classes read (the level clock, the ad
 /// counters, the play time, the session number). Made on first use; <see cref="Install"/> hands it the
-/// run's overrides first. It steps once a frame to run callbacks that background work posted for
-/// the main thread, and stops the sender and flushes the outbox when the world ends.
+/// run's overrides first. Work that background threads post for the main thread runs through the
+/// world's main-thread queue; the hub stops the sender and flushes the outbox when the world ends.
 /// </summary>
 public sealed class ZarnikServices : IFrameSystem, IDisposable
 {
@@ -23,7 +23,6 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     public const string CollectorEndpoint = "collector";
     public const string RegionEndpoint = "region";
 
-    private readonly ConcurrentQueue<Action> _mainThread = new();
     private World _world;
     private bool _started;
     private EventOutbox _outbox;
@@ -33,6 +32,8 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     private IGameStatsService _gameStats;
     private IAppAnalyticsService _appAnalytics;
     private ISocialService _social;
+    private IRemoteConfigService _remoteConfig;
+    private IMessagingService _messaging;
 
     /// <summary>The services of the current world.</summary>
     public static ZarnikServices Current => World.Current.GetSystem<ZarnikServices>();
@@ -56,9 +57,6 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     public World World => _world;
 
     // ---- per-launch state of the publisher layer -----------------------------------------------
-
-    /// <summary>The current level's ad counters (sent and replaced with every level-start event).</summary>
-    public AdsLevelInfoModel AdsLevelInfo { get; set; } = new();
 
     /// <summary>Local time of the last level-start event; the minimum date-time before the first.</summary>
     public DateTime LevelStartDateTime { get; set; } = DateTime.MinValue;
@@ -102,33 +100,35 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
         set => _social = value;
     }
 
+    /// <summary>The remote-configuration part of the remote-config, analytics and messaging service.</summary>
+    public IRemoteConfigService RemoteConfig
+    {
+        get => Started()._remoteConfig;
+        set => _remoteConfig = value;
+    }
+
+    /// <summary>The messaging part of the same service.</summary>
+    public IMessagingService Messaging
+    {
+        get => Started()._messaging;
+        set => _messaging = value;
+    }
+
     /// <summary>The address of an endpoint: the run's override if it has one, else the settings' value.</summary>
     public string Endpoint(string name, string fromSettings) =>
         Overrides.Endpoints != null && Overrides.Endpoints.TryGetValue(name, out var address) ? address ?? "" : fromSettings ?? "";
 
-    /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame; callable from any thread.</summary>
+    /// <summary>Runs <paramref name="action"/> on the frame thread in the next frame; callable from any thread.</summary>
     public void Post(Action action)
     {
-        if (action != null) _mainThread.Enqueue(action);
+        if (action != null) _world.MainThread.Post(action);
     }
 
     public void Attach(World world) => _world = world;
 
+    // Nothing to step: background work comes back through the world's frame-thread queue.
     public void Step(World world)
     {
-        // Only what was queued before this frame; callbacks queued now wait for the next one.
-        int count = _mainThread.Count;
-        for (int i = 0; i < count && _mainThread.TryDequeue(out var action); i++)
-        {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "a service callback");
-            }
-        }
     }
 
     private ZarnikServices Started()
@@ -150,6 +150,10 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
         _gameStats ??= Choose(_settings.gameStatsService, "game stats", () => new LocalGameStats(_outbox));
         _appAnalytics ??= Choose(_settings.appAnalyticsService, "app analytics", () => new LocalAppAnalytics(_outbox));
         _social ??= Choose(_settings.socialService, "social", () => new LocalSocial(_outbox, Post, sdk.socialAppId, sdk.socialClientId));
+        var remote = RemoteConfigServiceSettings.Load(_world.Resources);
+        _remoteConfig ??= new HttpRemoteConfig(_world.Platform.Web,
+            Endpoint(RemoteConfigServiceSettings.FetchEndpoint, remote.fetchAddress), TimeSpan.FromSeconds(remote.fetchTimeoutSeconds), Post);
+        _messaging ??= new LocalMessaging(_world.DataDir, remote, Post);
         // The attribution service starts with the app; its events wait in the outbox until delivered.
         _attribution.Start(sdk.attributionAppToken);
 
@@ -174,6 +178,7 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     public void Dispose()
     {
         _sender?.Dispose();
+        (_messaging as IDisposable)?.Dispose();
         _outbox?.Dispose();
     }
 }

@@ -13,6 +13,8 @@ public sealed class BotRunResult
     public BotOutcome Outcome;
     public int Taps;
     public int Deals;
+    /// <summary>Booster buttons clicked where a tutorial pointed at them.</summary>
+    public int Boosters;
     /// <summary>Most pieces the tray held at once.</summary>
     public int TrayPeak;
     /// <summary>Bases of the tray the run was played on.</summary>
@@ -85,6 +87,7 @@ public static class LevelBotRunner
             Play(app, bot, maxSeconds, result, trace);
             result.Taps = bot.Taps;
             result.Deals = bot.Deals;
+            result.Boosters = bot.Boosters;
             result.Seconds = app.World.Time.UnscaledTime;
             var placedLevel = manager.CurLevel;
             result.PlacedFile = template?.SourceFile ?? FileOf(catalogue, placedLevel != null ? placedLevel.SceneObject.Name : null);

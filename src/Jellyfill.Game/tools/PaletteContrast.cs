@@ -9,7 +9,8 @@ namespace Jellyfill.Game.Tools;
 /// Checks that what must be told apart on screen is far enough apart in colour (CIELAB distance,
 /// where about 2.3 is just noticeable): the eight jelly colours from each other, every jelly from
 /// the cell tiles and tray bases of every palette it stands on, and the last-base warning colour
-/// (read from the tray, whatever it is now) from each palette's tray bases it pulses on.
+/// (read from the tray, whatever it is now) from each palette's tray bases and board plate (the
+/// tray's rim) it pulses on.
 /// </summary>
 public static class PaletteContrast
 {
@@ -19,6 +20,7 @@ public static class PaletteContrast
     public const float MinWarningDistance = 25f;
 
     private static readonly int[] SurfaceSlots = { 1, 2, GameMaterials.TrayBasesIndex };
+    private static readonly int[] WarningSlots = { GameMaterials.TrayBasesIndex, GameMaterials.BoardPlateIndex };
 
     public static List<LevelDataError> Check(CatalogueContent catalogue)
     {
@@ -49,12 +51,14 @@ public static class PaletteContrast
                         errors.Add(Error(name, slot, $"{Hex(surface)} is only {d:0.0} from the {(GamePiece.BlockColor)c} jelly {Hex(jellies[c])} (at least {MinPieceDistance} needed)"));
                 }
             }
-            if (GameMaterials.TrayBasesIndex < mats.Count)
+            // The warning pulses on the free base and on the tray's rim, which wears the board plate's colour.
+            foreach (int slot in WarningSlots)
             {
-                var tray = mats[GameMaterials.TrayBasesIndex].Color;
-                float d = Distance(BaseTray.WarningColor, tray);
+                if (slot >= mats.Count) continue;
+                var under = mats[slot].Color;
+                float d = Distance(BaseTray.WarningColor, under);
                 if (d < MinWarningDistance)
-                    errors.Add(Error(name, GameMaterials.TrayBasesIndex, $"{Hex(tray)} is only {d:0.0} from the last-base warning colour {Hex(BaseTray.WarningColor)} (at least {MinWarningDistance} needed)"));
+                    errors.Add(Error(name, slot, $"{Hex(under)} is only {d:0.0} from the last-base warning colour {Hex(BaseTray.WarningColor)} (at least {MinWarningDistance} needed)"));
             }
         }
         return errors;

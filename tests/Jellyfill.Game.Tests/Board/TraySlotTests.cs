@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
+using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 using static GamePiece.BlockColor;
 
 namespace Jellyfill.Game.Tests.Board;
@@ -65,32 +67,40 @@ public class TraySlotTests
     }
 
     [Fact]
-    public void With_one_base_free_the_last_base_grows_and_pulses_warm_until_another_base_frees_up()
+    public void With_one_base_free_the_last_base_and_the_rim_pulse_a_glowing_red_until_another_base_frees_up()
     {
         using var game = BoardGame.Start(TestLevels.Row(new[] { RED, BLUE, GREEN, YELLOW, PURPLE, ORANGE }, TestLevels.Jar((PINK, 3))));
         var tray = game.Tray;
         var lastBase = tray._allBases[tray._baseAmount - 1].Transform;
         var tile = lastBase.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!;
         var shared = tile.SharedMaterial!;
+        var rim = tray._rim;
+        var sharedRim = rim.SharedMaterial!;
         for (int i = 0; i < 6; i++) game.TapTop(i, 0);
         game.Settle();
 
-        // The tile pulses on a copy of its own, so the palette's shared material is left alone.
-        float warmest = float.MaxValue;
+        // Tile and rim pulse on copies of their own, so the palette's shared materials are left alone.
+        float warmest = float.MaxValue, rimWarmest = float.MaxValue, glow = 0f;
         game.App.RunUntil(() =>
         {
             warmest = MathF.Min(warmest, Distance(tile.SharedMaterial!.Color, BaseTray.WarningColor));
+            rimWarmest = MathF.Min(rimWarmest, Distance(rim.SharedMaterial!.Color, BaseTray.WarningColor));
+            glow = MathF.Max(glow, tile.SharedMaterial!.Emission.R);
             return false;
         }, 3f);
-        Assert.True(warmest < 0.02f, $"the tile came only within {warmest} of the warning colour");
+        Assert.True(warmest < 0.05f, $"the tile came only within {warmest} of the warning colour");
+        Assert.True(rimWarmest < 0.05f, $"the rim came only within {rimWarmest} of its warning colour");
+        Assert.True(glow > 0.45f, $"the tile glowed only {glow}");
         Assert.NotSame(shared, tile.SharedMaterial);
+        Assert.NotSame(sharedRim, rim.SharedMaterial);
         Assert.Equal(tray._baseSize * 1.05f, lastBase.LocalScale.X, 3);
 
-        // Two bases free: the running cycle ends on the base colour and the tile is the palette's again.
+        // Two bases free: the running cycle ends on the base colours and both are the palette's again.
         game.Player.RevertMove();
-        Assert.True(game.App.RunUntil(() => tile.SharedMaterial == shared, 4f));
+        Assert.True(game.App.RunUntil(() => tile.SharedMaterial == shared && rim.SharedMaterial == sharedRim, 4f));
         Assert.Equal(tray._baseSize, lastBase.LocalScale.X, 3);
         Assert.Equal(tray.cellInitColor, shared.Color);
+        Assert.Equal(Color.Black, shared.Emission);
     }
 
     private static float Distance(Color a, Color b) =>

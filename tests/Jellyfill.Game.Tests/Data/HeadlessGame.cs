@@ -4,7 +4,7 @@ namespace Jellyfill.Game.Tests.Data;
 internal sealed class HeadlessGame : IDisposable
 {
     public HeadlessGame(int? seed = null, string? startScene = null) =>
-        App = GameApp.CreateHeadless(new GameAppOptions { DataDir = DataDir, Seed = seed, StartScene = startScene, WriteLogFile = false });
+        App = GameApp.CreateHeadless(new GameAppOptions { DataDir = DataDir, Seed = seed, StartScene = startScene, Region = "US", WriteLogFile = false });
 
     public string DataDir { get; } = TempFolders.NewPath();
     public GameApp App { get; }

@@ -44,8 +44,12 @@ public sealed class LevelToolsTests : IDisposable
         { "\"good\", \"twin\"", Palettes, "twin: " + Good, "error: levels/twin.json: name: 'Good' is the name of levels/good.json too; level names are unique" },
         { "\"good\", \"ghost\"", Palettes, "", "error: levels/ghost.json: listed in catalogue.json (levels[1]) but not found" },
         {
-            "\"good\"", Palettes.Replace("\"#F5E6B8\"", "\"#F2C6A0\""), "",
-            "error: catalogue.json: palette 'plain' colors[5] (tray bases): #F2C6A0 is only 14.8 from the last-base warning colour #FFB299 (at least 25 needed)"
+            "\"good\"", Palettes.Replace("\"#F5E6B8\"", "\"#E03A2E\""), "",
+            "error: catalogue.json: palette 'plain' colors[5] (tray bases): #E03A2E is only 12.1 from the last-base warning colour #E61F1A (at least 25 needed)"
+        },
+        {
+            "\"good\"", Palettes.Replace("\"#7FC8A9\"", "\"#D8402F\""), "",
+            "error: catalogue.json: palette 'plain' colors[0] (board plate): #D8402F is only 16.5 from the last-base warning colour #E61F1A (at least 25 needed)"
         },
     };
 

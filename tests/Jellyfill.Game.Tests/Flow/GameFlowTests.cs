@@ -12,7 +12,8 @@ public sealed class GameFlowTests
     public void First_launch_boots_through_the_loading_screen_into_play_of_level_zero()
     {
         using var s = GameSession.Boot();
-        Assert.Equal("Boot", s.App.World.Scenes.ActiveScene.Name);
+        Assert.Equal("Startup", s.App.World.Scenes.ActiveScene.Name);
+        Assert.True(s.App.RunUntil(() => s.App.World.Scenes.ActiveScene.Name == "Boot", 6f), "the start-up never handed over to the boot scene");
         Assert.True(UILoadingScreen.Exists);
         var level = s.WaitForLevel();
         Assert.Equal("Game", s.App.World.Scenes.ActiveScene.Name);
@@ -42,11 +43,12 @@ public sealed class GameFlowTests
         {
             DataDir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N")),
             StartScene = "Nowhere",
+            Region = "US",
             WriteLogFile = false,
         });
         Assert.True(app.LogContains("Nowhere"));
-        Assert.Equal("Boot", app.World.Scenes.ActiveScene.Name);
-        Assert.True(app.RunUntil(() => app.World.Scenes.ActiveScene.Name == "Game", 5f));
+        Assert.Equal("Startup", app.World.Scenes.ActiveScene.Name);
+        Assert.True(app.RunUntil(() => app.World.Scenes.ActiveScene.Name == "Game", 10f));
     }
 
     [Fact]

@@ -17,20 +17,31 @@ internal sealed class GameSession : IDisposable
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "jellyfill-tests", Guid.NewGuid().ToString("N"));
     public readonly GameApp App;
 
-    private GameSession(string? startScene, Action? seedStore)
+    private GameSession(string? startScene, Action? seedStore, Dictionary<string, string>? endpoints = null)
     {
-        App = GameApp.CreateHeadless(new GameAppOptions { DataDir = DataDir, Seed = 5, StartScene = startScene, Region = "US", WriteLogFile = false });
+        App = GameApp.CreateHeadless(new GameAppOptions
+        {
+            DataDir = DataDir, Seed = 5, StartScene = startScene, Region = "US", Endpoints = endpoints ?? new(), WriteLogFile = false,
+        });
         seedStore?.Invoke();
         // Started at the game scene, the game skips the publisher start-up that brings game stats up.
-        var keys = ZarnikSDKSettings.Load();
-        Services.GameStats.Initialize(keys.gameStatsAndroidGameKey, keys.gameStatsAndroidSecretKey);
+        if (startScene != null)
+        {
+            var keys = ZarnikSDKSettings.Load();
+            Services.GameStats.Initialize(keys.gameStatsAndroidGameKey, keys.gameStatsAndroidSecretKey);
+        }
     }
 
-    /// <summary>Boots through the boot scene (loading screen, then the game scene).</summary>
+    /// <summary>Boots through the publisher start-up (a player outside the consent regions: no consent
+    /// screen, the intro), the boot scene and its loading screen, then the game scene.</summary>
     public static GameSession Boot(Action? seedStore = null) => new(null, seedStore);
 
     /// <summary>Starts straight at the game scene.</summary>
     public static GameSession Game(Action? seedStore = null) => new("Game", seedStore);
+
+    /// <summary>Starts at the game scene with the event sender posting to <paramref name="collector"/>.</summary>
+    public static GameSession GameWithCollector(string collector, Action? seedStore = null) =>
+        new("Game", seedStore, new Dictionary<string, string> { [ZarnikServices.CollectorEndpoint] = collector });
 
     public GameManager GM => GameManager.Instance;
     public UIManager UI => UIManager.Instance;

@@ -53,13 +53,21 @@ public class BackendSessionTests
     }
 
     [Fact]
-    public void A_refusing_or_closed_backend_ends_the_sequence_with_one_error_and_no_session()
+    public void A_refusing_closed_garbled_or_hanging_backend_ends_the_sequence_with_one_error_and_no_session()
     {
         using var refusing = LoopbackBackend.Refusing();
-        foreach (var port in new[] { refusing.Port, LoopbackBackend.ClosedPort() })
+        using var garbage = LoopbackBackend.Garbage();
+        using var hanging = LoopbackBackend.Hanging();
+        foreach (var (port, what) in new[]
+                 {
+                     (refusing.Port, "the backend refused (status 401)"), (LoopbackBackend.ClosedPort(), "no connection"),
+                     (garbage.Port, "the backend's answer could not be read"), (hanging.Port, "no answer in time"),
+                 })
         {
             using var world = new ServiceWorld();
-            world.Provide(BackendSettings.ResourcePath, Settings(port));
+            var settings = Settings(port);
+            settings.requestTimeoutSeconds = 1;
+            world.Provide(BackendSettings.ResourcePath, settings);
             var controller = world.Add<BackendSessionController>("Backend");
 
             Assert.True(world.RunUntilReal(() => controller.IsDone));
@@ -67,6 +75,7 @@ public class BackendSessionTests
             Assert.Null(BackendSessionController.session);
             Assert.Null(BackendSessionController.socket);
             Assert.Single(world.App.Log, l => l.Text.StartsWith("Backend session failed: "));
+            Assert.Single(world.App.Log, l => l.Text.StartsWith("Backend session failed: " + what + ": "));
             Assert.DoesNotContain(ServerKey, world.AllLog());
         }
     }

@@ -9,7 +9,8 @@ namespace Jellyfill.Game.Tests.Services;
 /// A game backend on loopback that speaks just enough of the protocol for a session: the device
 /// authentication request (answered with a signed-looking session for a user it makes up) and the
 /// realtime socket (accepted and held open). It records what the client sent so a test can check
-/// the request. Started with <see cref="Refusing"/> it answers every request with 401.
+/// the request. Started <see cref="Refusing"/> it answers every request with 401, <see cref="Garbage"/>
+/// with a 200 that is no JSON, <see cref="Hanging"/> never at all.
 /// </summary>
 internal sealed class LoopbackBackend : IDisposable
 {
@@ -18,7 +19,9 @@ internal sealed class LoopbackBackend : IDisposable
 
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
-    private readonly bool _refuse;
+    private enum Mode { Accept, Refuse, Garbage, Hang }
+
+    private readonly Mode _mode;
     private readonly List<WebSocket> _sockets = new();
 
     public int Port { get; }
@@ -31,9 +34,9 @@ internal sealed class LoopbackBackend : IDisposable
     public string? SocketQuery { get; private set; }
     public int SocketsAccepted;
 
-    private LoopbackBackend(bool refuse)
+    private LoopbackBackend(Mode mode)
     {
-        _refuse = refuse;
+        _mode = mode;
         Port = FreePort();
         _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         _listener.Start();
@@ -43,8 +46,10 @@ internal sealed class LoopbackBackend : IDisposable
         _ = Task.Run(ServeAsync);
     }
 
-    public static LoopbackBackend Accepting() => new(refuse: false);
-    public static LoopbackBackend Refusing() => new(refuse: true);
+    public static LoopbackBackend Accepting() => new(Mode.Accept);
+    public static LoopbackBackend Refusing() => new(Mode.Refuse);
+    public static LoopbackBackend Garbage() => new(Mode.Garbage);
+    public static LoopbackBackend Hanging() => new(Mode.Hang);
 
     /// <summary>A loopback port with nothing listening on it: connections are refused.</summary>
     public static int ClosedPort() => FreePort();
@@ -75,7 +80,17 @@ internal sealed class LoopbackBackend : IDisposable
         var request = context.Request;
         try
         {
-            if (_refuse)
+            if (_mode == Mode.Hang)
+            {
+                await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            }
+            if (_mode == Mode.Garbage)
+            {
+                await Answer(context, 200, "<html>certainly not a session</html>");
+                return;
+            }
+            if (_mode == Mode.Refuse)
             {
                 await Answer(context, 401, "{\"error\":\"Server key invalid\",\"code\":16,\"message\":\"Server key invalid\"}");
                 return;

@@ -44,10 +44,10 @@ public sealed class ZarnikSDKTests : IDisposable
     [Fact]
     public void A_level_start_sends_the_counters_in_order_then_resets_them_so_a_second_start_sends_zeros()
     {
-        Services.AdsLevelInfo.interstitialCalled = 3;
-        Services.AdsLevelInfo.interstitialsShow = 2;
-        Services.AdsLevelInfo.interstitialsComplete = 1;
-        Services.AdsLevelInfo.rewardedVideoData.Add(new RewardedVideoData { rewardedVideoName = "x", rewardedVideoCalled = 1 });
+        Zarnik.ZarnikSDK.Ads.AdvertisementManager.adsLevelInfoModel.interstitialCalled = 3;
+        Zarnik.ZarnikSDK.Ads.AdvertisementManager.adsLevelInfoModel.interstitialsShow = 2;
+        Zarnik.ZarnikSDK.Ads.AdvertisementManager.adsLevelInfoModel.interstitialsComplete = 1;
+        Zarnik.ZarnikSDK.Ads.AdvertisementManager.adsLevelInfoModel.rewardedVideoData.Add(new RewardedVideoData { rewardedVideoName = "x", rewardedVideoCalled = 1 });
         ZarnikSDK.SendLevelDataStartEvent("7");
         ZarnikSDK.SendLevelDataStartEvent("8");
 

@@ -19,7 +19,7 @@ namespace Jellyfill.Game.Board;
 public static class BoosterBarRecipe
 {
     public static readonly Vector2 ButtonSize = new(200f, 190f);
-    public const float Spacing = 260f;
+    public const float Spacing = 240f;
     public const float BarHeight = 44f;
 
     private static readonly string[] Icons = { "drop", "broom", "undo" };

@@ -198,6 +198,5 @@ public class BoosterButton : Component
     /// <summary>Plays the added-booster pulse.</summary>
     internal void PlayAdded() => _animator?.Play(AddedState, 0, 0f);
 
-    // Class-wide events reach buttons of other worlds too (tests run one world after another).
-    private bool IsLive => !IsDestroyed;
+    private bool IsLive => !IsDestroyed && SceneObject != null;
 }

@@ -29,22 +29,25 @@ public class UIBoosters : TweenAnimatedUIElement
     internal GridCell _targetCell1;
     internal Action _unsubscribeAction;
     internal bool _initialized;
+    /// <summary>The bar of the running game (an entry of the world's registry).</summary>
     public static UIBoosters Instance => Registry.Get<UIBoosters>();
     internal BoosterButton _selectedBoosterButton;
     internal List<BoosterButton> _boosterButtons = new();
     internal Transform _spreadLayout;
-    /// <summary>Raised after every use attempt, with the bar as sender.</summary>
+    /// <summary>Raised after every use attempt, with the bar as sender. The handlers are kept per running
+    /// game (in the world's registry), so one game's buttons never hear another's bar.</summary>
     public static event EventHandler OnBooster
     {
-        add => Registry.GetOrAdd<BoosterEvents>().OnBooster += value;
-        remove => Registry.GetOrAdd<BoosterEvents>().OnBooster -= value;
+        add => Events.Used += value;
+        remove => Events.Used -= value;
     }
 
-    // The class-wide event's handlers, one set per running game.
     private sealed class BoosterEvents
     {
-        public EventHandler OnBooster;
+        public EventHandler Used;
     }
+
+    private static BoosterEvents Events => Registry.GetOrAdd<BoosterEvents>();
     internal int _mask;
 
     /// <summary>Longest ray that picks a cell under the pointer.</summary>
@@ -56,6 +59,8 @@ public class UIBoosters : TweenAnimatedUIElement
     public GridCell TargetCell => _targetCell1;
     public IReadOnlyList<BoosterButton> Buttons => _boosterButtons;
     public bool Initialized => _initialized;
+    /// <summary>The buttons are on screen (the bar is shown and the level does not hide it).</summary>
+    public bool ButtonsShown => _initialized && _spreadLayout != null && _spreadLayout.SceneObject.ActiveInHierarchy;
 
     protected override void OnWake() => World.Registry.Set(this);
 
@@ -160,7 +165,7 @@ public class UIBoosters : TweenAnimatedUIElement
     {
         _targetCell1 = null;
         _selecetedBooster = BoosterType.None;
-        Registry.GetOrAdd<BoosterEvents>().OnBooster?.Invoke(this, EventArgs.Empty);
+        Events.Used?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>Adds one to the saved count of booster 0, 1 or 2 and pulses its button; other values do nothing.</summary>

@@ -31,14 +31,22 @@ public class BaseTray : Component
     public static BaseTray Instance => Registry.Get<BaseTray>();
     public Color cellInitColor = Color.White;
 
-    /// <summary>Colour the last base's tile pulses to while it is the only free one.</summary>
-    public static readonly Color WarningColor = new(1f, 0.7f, 0.6f, 1f);
+    /// <summary>Colour the last base's tile pulses to while it is the only free one: a warm red that no
+    /// palette's tray colour is near, so the warning reads on every palette.</summary>
+    public static readonly Color WarningColor = new(0.9f, 0.12f, 0.1f, 1f);
+    /// <summary>Light the tile gives off at the height of its pulse, so the red glows even in shade.</summary>
+    public static readonly Color WarningGlow = new(0.5f, 0.03f, 0.02f, 1f);
+    /// <summary>The tray's rim pulses to the same red with the tile, glowing a little softer.</summary>
+    public static readonly Color RimWarningGlow = new(0.3f, 0.02f, 0.01f, 1f);
 
     private readonly List<GamePiece> _run = new();
     private readonly List<LastBasePulse> _idlePulses = new();
     private int _runningPulses;
-    private Material _sharedTileMaterial;
-    private Material _pulseMaterial;
+    private readonly PulsedMaterial _tilePulse = new();
+    private readonly PulsedMaterial _rimPulse = new();
+    private Color _rimInitColor = Color.White;
+    /// <summary>The long backing the bases stand on, whose rim joins the warning.</summary>
+    internal MeshRenderer _rim;
 
     protected override void OnStart() => World.Registry.Set(this);
 
@@ -46,18 +54,18 @@ public class BaseTray : Component
     {
         var tile = TileRenderer(0);
         if (tile?.SharedMaterial != null) cellInitColor = tile.SharedMaterial.Color;
-        HealLastTile();
+        HealPulsedMaterials();
+        if (_rim?.SharedMaterial != null) _rimInitColor = _rim.SharedMaterial.Color;
     }
 
-    /// <summary>A restart kills every tween, pulses included, without their completion: give the last
-    /// tile its shared material back when nothing tweens its own copy any more.</summary>
-    private void HealLastTile()
+    /// <summary>A level's end stops its tweens, pulses included, without their completion: give the last
+    /// tile and the rim their shared materials back when nothing tweens their own copies any more.</summary>
+    private void HealPulsedMaterials()
     {
-        if (_sharedTileMaterial == null) return;
-        var tile = TileRenderer(_baseAmount - 1);
-        if (tile != null && tile.SharedMaterial != null && Tweens.IsTweening(tile.SharedMaterial)) return;
-        if (tile != null) tile.SharedMaterial = _sharedTileMaterial;
-        _sharedTileMaterial = null;
+        if (!_tilePulse.Taken && !_rimPulse.Taken) return;
+        if (_tilePulse.IsTweening || _rimPulse.IsTweening) return;
+        _tilePulse.Release();
+        _rimPulse.Release();
         _runningPulses = 0;
     }
 
@@ -199,24 +207,6 @@ public class BaseTray : Component
     /// <summary>Exactly one base is free.</summary>
     public bool IsLastBaseWarning => _baseAmount == GamePiecesList.Count + 1;
 
-    /// <summary>
-    /// The last tile's own material while a pulse runs. It is made once per tray and dressed like the
-    /// shared (palette) material each time a pulse takes the tile over: cloning a fresh copy for every
-    /// tap would allocate in play.
-    /// </summary>
-    private Material TakeOverLastTile(MeshRenderer tile)
-    {
-        var shared = tile.SharedMaterial;
-        if (_sharedTileMaterial == null && shared != null && shared != _pulseMaterial)
-        {
-            _sharedTileMaterial = shared;
-            if (_pulseMaterial == null) _pulseMaterial = new Material(shared);
-            else _pulseMaterial.CopyFrom(shared);
-            tile.Material = _pulseMaterial;
-        }
-        return tile.Material;
-    }
-
     private MeshRenderer TileRenderer(int baseIndex)
     {
         if (baseIndex < 0 || baseIndex >= _allBases.Count) return null;
@@ -225,10 +215,10 @@ public class BaseTray : Component
     }
 
     /// <summary>
-    /// One run of the warning pulse on the last base's tile: to the warning colour and back (or only
-    /// back), restarted while exactly one base stays free. The tile gets its own material while any
-    /// pulse runs and goes back to the shared (palette) material when the last pulse ends, so palette
-    /// changes keep reaching it. Pulses are pooled.
+    /// One run of the warning pulse on the last base's tile and the tray's rim: to a glowing warm red
+    /// and back (or only back), restarted while exactly one base stays free. Both get their own
+    /// materials while any pulse runs and go back to the shared (palette) materials when the last
+    /// pulse ends, so palette changes keep reaching them. Pulses are pooled.
     /// </summary>
     private sealed class LastBasePulse
     {
@@ -257,10 +247,26 @@ public class BaseTray : Component
                 Finish();
                 return;
             }
-            var material = _tray.TakeOverLastTile(tile);
+            var material = _tray._tilePulse.Take(tile);
+            var rim = _tray._rim != null ? _tray._rimPulse.Take(_tray._rim) : null;
             var seq = LevelSession.Current.Sequence();
-            if (_warn) seq.Append(material.TweenColor(WarningColor, 1f));
-            seq.Append(material.TweenColor(_tray.cellInitColor, 1f));
+            if (_warn)
+            {
+                seq.Append(material.TweenColor(WarningColor, 1f).SetEase(Ease.OutSine));
+                seq.Join(material.TweenEmission(WarningGlow, 1f).SetEase(Ease.OutSine));
+                if (rim != null)
+                {
+                    seq.Join(rim.TweenColor(WarningColor, 1f).SetEase(Ease.OutSine));
+                    seq.Join(rim.TweenEmission(RimWarningGlow, 1f).SetEase(Ease.OutSine));
+                }
+            }
+            seq.Append(material.TweenColor(_tray.cellInitColor, 1f).SetEase(Ease.InOutSine));
+            seq.Join(material.TweenEmission(Color.Black, 1f).SetEase(Ease.InOutSine));
+            if (rim != null)
+            {
+                seq.Join(rim.TweenColor(_tray._rimInitColor, 1f).SetEase(Ease.InOutSine));
+                seq.Join(rim.TweenEmission(Color.Black, 1f).SetEase(Ease.InOutSine));
+            }
             seq.OnComplete(_onComplete);
         }
 
@@ -276,9 +282,8 @@ public class BaseTray : Component
             if (_tray._runningPulses <= 0)
             {
                 _tray._runningPulses = 0;
-                var tile = _tray.TileRenderer(_tray._baseAmount - 1);
-                if (tile != null && _tray._sharedTileMaterial != null) tile.SharedMaterial = _tray._sharedTileMaterial;
-                _tray._sharedTileMaterial = null;
+                _tray._tilePulse.Release();
+                _tray._rimPulse.Release();
             }
             _tray._idlePulses.Add(this);
         }

@@ -29,6 +29,7 @@ public static class TrayRecipe
         var backingRenderer = backing.AddComponent<MeshRenderer>();
         backingRenderer.Mesh = MeshFactory.RoundedBox(new Vector3(width, 0.2f, tuning._baseSpacing + 0.34f), 0.1f);
         backingRenderer.SharedMaterial = GameMaterials.PaletteTargets[GameMaterials.BoardPlateIndex];
+        tray._rim = backingRenderer;
 
         var tileMesh = MeshFactory.RoundedTile(1f, TileThickness, 0.24f, 0.04f);
         for (int i = 0; i < tuning._builtBases; i++)

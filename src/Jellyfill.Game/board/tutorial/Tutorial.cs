@@ -31,6 +31,8 @@ public class Tutorial : Component, IBoardTutorial
         public int _boosterType;
         /// <summary>The stage's shade, framing what the hand points at.</summary>
         internal TutorialShade _shade;
+        /// <summary>The text's panel: it docks at the bottom, or at the top while the hand points low on the screen.</summary>
+        internal RectTransform _panel;
     }
 
     /// <summary>What the hand of the shown stage asks the player to do.</summary>
@@ -44,6 +46,7 @@ public class Tutorial : Component, IBoardTutorial
     }
 
     public int stageNum;
+    /// <summary>The tutorial of the running level (an entry of the world's registry).</summary>
     public static Tutorial Instance => Registry.Get<Tutorial>();
     internal List<TutorialStage> _tutorialStages = new();
     internal List<GamePiece> _levelPieces = new();
@@ -60,6 +63,7 @@ public class Tutorial : Component, IBoardTutorial
     private Transform _handPiece;
     private RectTransform _handUi;
     private Vector3 _handWorld;
+    private bool _handOnGuidedPiece;
 
     public bool Running => _subscribed && !_ended;
     public bool Ended => _ended;
@@ -180,7 +184,8 @@ public class Tutorial : Component, IBoardTutorial
         var stage = _tutorialStages[stageNum];
         _handPiece = null;
         _handUi = null;
-        if (_tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf)
+        _handOnGuidedPiece = _tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf;
+        if (_handOnGuidedPiece)
         {
             _handPiece = _tutorPieces[0].Transform;
         }
@@ -228,9 +233,12 @@ public class Tutorial : Component, IBoardTutorial
         if (stage._unlockAll) UnlockAllPieces();
 
         // A stage whose target cannot be used would hold the board for good: say so and move on.
+        // (While guided pieces remain the hand points at them, and a tap moves on.)
         string blocked = null;
-        if (stage._useBooster && (booster == null || !booster.IsPressable)) blocked = $"booster {stage._boosterType + 1} is hidden, locked or unaffordable";
-        else if (stage._activateDeal && (player == null || player._dealButton == null || !player._dealButton._buttonActive)) blocked = "the deal button has no deal left";
+        if (!_handOnGuidedPiece && stage._useBooster && (booster == null || !booster.IsPressable))
+            blocked = $"booster {stage._boosterType + 1} is hidden, locked or unaffordable";
+        else if (!_handOnGuidedPiece && stage._activateDeal && (player == null || player._dealButton == null || !player._dealButton._buttonActive))
+            blocked = "the deal button has no deal left";
         if (blocked != null)
         {
             Log.Error($"Tutorial: stage {stageNum + 1} cannot be done ({blocked}); moving on");
@@ -348,10 +356,30 @@ public class Tutorial : Component, IBoardTutorial
         }
         stage._stageHand.Position = _handWorld;
         stage._shade?.Frame(_handWorld, _handUi != null);
+        DockPanel(stage);
+    }
+
+    /// <summary>Where the text's panel stands: above the booster bar, or under the top HUD when the hand
+    /// points at the lower part of the screen (the deal button, a booster), so it never covers the target.</summary>
+    public const float PanelBottomY = 262f;
+    public const float PanelTopY = -250f;
+    public const float LowTarget = 0.4f;
+
+    private void DockPanel(TutorialStage stage)
+    {
+        var panel = stage._panel;
+        if (panel == null) return;
+        int height = Screen.Height;
+        bool low = height > 0 && _handWorld.Y < height * LowTarget;
+        var anchor = low ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+        if (panel.AnchorMin == anchor) return;
+        panel.SetAnchors(anchor);
+        panel.Pivot = anchor;
+        panel.AnchoredPosition = new Vector2(0f, low ? PanelTopY : PanelBottomY);
     }
 
     /// <summary>The screen point the hand points at.</summary>
     public Vector2 HandPoint => new(_handWorld.X, _handWorld.Y);
 
-    private bool IsLive => !IsDestroyed;
+    private bool IsLive => !IsDestroyed && SceneObject != null;
 }

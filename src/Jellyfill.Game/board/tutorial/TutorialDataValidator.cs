@@ -33,7 +33,16 @@ public static class TutorialDataValidator
         if (tutorial.stages == null || tutorial.stages.Count == 0) result.Error("tutorial.stages", "a tutorial needs at least one stage");
         else
         {
-            for (int i = 0; i < tutorial.stages.Count; i++) CheckStage(tutorial.stages[i], $"tutorial.stages[{i}]", tuning, result);
+            int guided = tutorial._tutorPieces?.Count ?? 0;
+            for (int i = 0; i < tutorial.stages.Count; i++)
+            {
+                var at = $"tutorial.stages[{i}]";
+                CheckStage(tutorial.stages[i], at, tuning, result);
+                // Stage i still has guided pieces to point at while i is below their count.
+                var stage = tutorial.stages[i];
+                if (stage != null && i < guided && (stage._activateDeal || stage._useBooster))
+                    result.Error(at, $"asks for the {(stage._activateDeal ? "deal button" : "booster")}, but {guided - i} guided piece(s) are left there and the hand points at the next one");
+            }
         }
         CheckGuidedPieces(data, tutorial, result);
     }

@@ -69,7 +69,8 @@ public static class TutorialRecipe
         };
         stage._shade = Shade(root);
 
-        var panel = UiKit.Rect("Text Panel", root, UiKit.Bottom, new Vector2(0f, 262f), new Vector2(940f, 160f));
+        var panel = UiKit.Rect("Text Panel", root, UiKit.Bottom, new Vector2(0f, global::Tutorial.PanelBottomY), new Vector2(940f, 160f));
+        stage._panel = panel;
         UiKit.Panel(panel, PanelColor, 60f, 10f);
         stage._stageText = UiKit.Label(UiKit.Fill("Text", panel), data.text ?? "", 48f, ScreenPalette.Ink);
         stage._stageText.Wrap = true;

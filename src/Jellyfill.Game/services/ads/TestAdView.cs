@@ -20,7 +20,9 @@ public sealed class TestAdView : Component
     public static readonly Vector2 BannerSize = new(320f, 50f);
     private const int MaxSeconds = 120;
 
+    // The interstitial lets a trace of the game show through; a playing video covers it whole.
     private static readonly Color Backdrop = new(0.05f, 0.04f, 0.09f, 0.94f);
+    private static readonly Color VideoBackdrop = new(0.05f, 0.04f, 0.09f, 1f);
     private static readonly Color Badge = Color.Hex("#FFB020");
     private static readonly Color Video = Color.Hex("#2B2350");
 
@@ -89,7 +91,7 @@ public sealed class TestAdView : Component
     private void BuildRewarded(RectTransform root)
     {
         _rewarded = UiKit.Fill("Test Rewarded Video", root);
-        UiKit.Image(_rewarded, Sprite.White, Backdrop, pointerTarget: true);
+        UiKit.Image(_rewarded, Sprite.White, VideoBackdrop, pointerTarget: true);
         AddBadge(_rewarded, new Vector2(60f, -120f));
         UiKit.Label("Title", _rewarded, "Test rewarded video", 72f, Color.White, UiKit.Top, new Vector2(0f, -330f), new Vector2(960f, 100f));
         _rewardedNetwork = UiKit.Label("Network", _rewarded, "", 42f, ScreenPalette.Grey, UiKit.Top, new Vector2(0f, -420f), new Vector2(960f, 70f), bold: false);
@@ -103,7 +105,7 @@ public sealed class TestAdView : Component
         _progress.FillMethod = FillMethod.Horizontal;
         _progress.FillAmount = 0f;
         _rewardStatus = UiKit.Label("Status", _rewarded, "", 48f, Color.White, UiKit.Center, new Vector2(0f, -520f), new Vector2(960f, 80f));
-        UiKit.Label("Note", _rewarded, "Watch to the end to earn the reward. This is a test ad.", 36f, ScreenPalette.Grey, UiKit.Center,
+        UiKit.Label("Note", _rewarded, "Watch to the end for the reward. This is a test ad.", 36f, ScreenPalette.Grey, UiKit.Center,
             new Vector2(0f, -600f), new Vector2(960f, 60f), bold: false);
         _rewardedClose = UiKit.CandyButton("Close", _rewarded, "Close", ScreenPalette.Grey, ScreenPalette.GreyLip, UiKit.TopRight,
             new Vector2(-170f, -130f), new Vector2(260f, 110f), out _, out _rewardedCloseLabel, 44f);
@@ -119,7 +121,7 @@ public sealed class TestAdView : Component
         var badge = UiKit.Image("Badge", _banner, Sprite.Rounded(6f), Badge, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(86f, 30f));
         badge.RectTransform.Pivot = new Vector2(0f, 0.5f);
         UiKit.Label(UiKit.Fill("Label", badge.RectTransform), "TEST AD", 16f, ScreenPalette.Ink);
-        _bannerText = UiKit.Label("Text", _banner, "", 18f, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(214f, 44f),
+        _bannerText = UiKit.Label("Text", _banner, "", 15f, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(214f, 44f),
             alignment: TextAnchor.MiddleLeft);
         _bannerText.RectTransform.Pivot = new Vector2(0f, 0.5f);
         _banner.SceneObject.SetActive(false);
@@ -201,7 +203,7 @@ public sealed class TestAdView : Component
 
     public void ShowBanner(AdInfo info)
     {
-        _bannerText.Content = "Banner by " + info.NetworkName;
+        _bannerText.Content = "Test banner\n" + info.NetworkName;
         _banner.SceneObject.SetActive(true);
     }
 

@@ -31,7 +31,8 @@ public sealed class EventOutbox : IDisposable
     private long _written;
     private int _droppedSinceLog;
 
-    /// <summary>Raised (on the adding thread) after an event was added; the sender waits on it.</summary>
+    /// <summary>Raised after an event was added (on the adding thread) and once the stored events are read
+    /// back (on the writer thread); the sender waits on it.</summary>
     public event Action Added;
 
     public string FilePath { get; }
@@ -296,6 +297,8 @@ public sealed class EventOutbox : IDisposable
             _changes++;
             Monitor.PulseAll(_gate);
         }
+        // What the file held is ready to send.
+        if (stored.Count > 0) Added?.Invoke();
     }
 
     private void AppendLines(string[] lines)

@@ -26,6 +26,8 @@ public sealed class EventSender : IDisposable
     private readonly SemaphoreSlim _signal = new(0, 1);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
+    // A look at the outbox now and then even without a signal, so nothing can wait forever.
+    private static readonly TimeSpan IdleCheck = TimeSpan.FromSeconds(5);
     private long _delivered;
     private int _failures;
 
@@ -81,7 +83,7 @@ public sealed class EventSender : IDisposable
             var batch = _outbox.Peek(_batchSize);
             if (batch.Count == 0)
             {
-                if (!await WaitSignal(Timeout.InfiniteTimeSpan, token)) break;
+                if (!await WaitSignal(IdleCheck, token)) break;
                 continue;
             }
             var response = await _web.Send(WebRequest.PostJson(_address, BodyOf(batch), _timeout), token).ConfigureAwait(false);

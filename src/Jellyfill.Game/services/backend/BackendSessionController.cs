@@ -1,5 +1,6 @@
 using System.Text;
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Backend;
 using Nakama;
 
@@ -46,6 +47,7 @@ public sealed class BackendSessionController : Component
     protected override void OnStart()
     {
         var settings = BackendSettings.Load();
+        settings.host = ZarnikServices.Current.Endpoint(BackendSettings.HostEndpoint, settings.host);
         if (string.IsNullOrWhiteSpace(settings.host))
         {
             Log.Info("Backend session skipped: no backend host is set");
@@ -107,17 +109,26 @@ public sealed class BackendSessionController : Component
         return text.ToString();
     }
 
-    // The failure's kind and message, with the inner cause when the client wrapped one; the client's
-    // messages carry status codes and the server's text, never the request's credentials.
+    // What went wrong, in a few words, then the failure's kind and message (with the inner cause when
+    // the client wrapped one). The client's messages carry status codes and the server's text, never
+    // the request's credentials.
     private static string Describe(Exception e)
     {
         if (e is AggregateException { InnerException: not null } aggregate) e = aggregate.InnerException;
-        var text = e.GetType().Name + ": " + e.Message;
+        var what = e switch
+        {
+            ApiResponseException api => $"the backend refused (status {api.StatusCode})",
+            TimeoutException or TaskCanceledException => "no answer in time",
+            System.Net.Http.HttpRequestException or System.Net.Sockets.SocketException => "no connection",
+            System.Net.WebSockets.WebSocketException => "the socket did not connect",
+            _ => "the backend's answer could not be read",
+        };
+        var text = what + ": " + e.GetType().Name + ": " + e.Message;
         if (e.InnerException != null) text += " (" + e.InnerException.GetType().Name + ": " + e.InnerException.Message + ")";
         return text;
     }
 
-    private static string DefaultDeviceId() => Environment.MachineName;
+    private static string DefaultDeviceId() => World.Current.Platform.Device.Id;
 
     private sealed class BackendState
     {

@@ -9,6 +9,8 @@ namespace Jellyfill.Game.Services.Backend;
 public sealed class BackendSettings
 {
     public const string ResourcePath = "ZarnikSDK/Backend";
+    /// <summary>The run's endpoint override of the host (GameAppOptions.Endpoints).</summary>
+    public const string HostEndpoint = "backend";
 
     public string scheme = "https";
     public string host = "";
@@ -21,5 +23,7 @@ public sealed class BackendSettings
     public string languageTag = "en";
 
     /// <summary>The settings of the running world's content; defaults (no host) when the file is missing.</summary>
-    public static BackendSettings Load() => Resources.Load<BackendSettings>(ResourcePath) ?? new BackendSettings();
+    public static BackendSettings Load() => (Resources.Load<BackendSettings>(ResourcePath) ?? new BackendSettings()).Copy();
+
+    private BackendSettings Copy() => (BackendSettings)MemberwiseClone();
 }

@@ -4,6 +4,8 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Attribution;
 using Jellyfill.Game.Services.GameStats;
+using Jellyfill.Game.Services.Sdk;
+using Zarnik.ZarnikSDK.Ads;
 
 namespace Zarnik.ZarnikSDK;
 
@@ -38,7 +40,7 @@ public static class ZarnikSDK
     {
         var services = ZarnikServices.Current;
         var settings = ZarnikSDKSettings.Load();
-        var counters = services.AdsLevelInfo ?? new AdsLevelInfoModel();
+        var counters = AdvertisementManager.adsLevelInfoModel;
         var rewarded = StringLineFromList(counters.rewardedVideoData);
         var e = new AttributionEvent(settings.attributionLevelStartEventToken);
         e.AddCallbackParameter("level_number_start", levelNumberStart);
@@ -47,7 +49,7 @@ public static class ZarnikSDK
         e.AddCallbackParameter("interstitialsComplete", Decimal(counters.interstitialsComplete));
         e.AddCallbackParameter("rewardedVideoData", rewarded);
         services.Attribution.TrackEvent(e);
-        services.AdsLevelInfo = new AdsLevelInfoModel();
+        AdvertisementManager.adsLevelInfoModel = new AdsLevelInfoModel();
         services.LevelStartDateTime = DateTime.Now;
         Log.Info("Ads level event was sent");
     }
@@ -119,6 +121,9 @@ public static class ZarnikSDK
         }
         return sb.Append(']').ToString();
     }
+
+    /// <summary>Places the rate-us dialog.</summary>
+    public static void OpenRateUsScreen() => RateUsViewBuilder.Open();
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -52,6 +52,8 @@ public class UITrophyRoad : TweenAnimatedUIElement, ITrophyRoadLengthProvider
     /// <summary>Lays out every marker for the saved level number and starts the step animation.</summary>
     public void Init()
     {
+        // A step still running from an earlier show would write over the new layout.
+        if (_step.IsActive) _step.Kill();
         _markers.Clear();
         _markers.AddRange(_roadPoints);
         if (_uniqueRoadPoint != null) _markers.Add(_uniqueRoadPoint);
@@ -77,7 +79,6 @@ public class UITrophyRoad : TweenAnimatedUIElement, ITrophyRoadLengthProvider
         CurrentIndex = k;
         PreviousIndex = previous;
 
-        if (_step.IsActive) _step.Kill(true);
         _step = Tweens.Sequence();
         _step.SetTarget(Transform);
         if (previous >= 0)

@@ -24,13 +24,26 @@ public class UIUpgrade : UIElement
     internal Color _tooExpensive = new(1f, 0.42f, 0.48f, 1f);
     internal int _maxUpgrade;
     internal int _upgradeType;
-    /// <summary>Raised after any purchase and on every show.</summary>
-    public static event EventHandler OnUpgrade;
+    /// <summary>Raised after any purchase and on every show; the handlers are kept per running game.</summary>
+    public static event EventHandler OnUpgrade
+    {
+        add => Events.Changed += value;
+        remove => Events.Changed -= value;
+    }
+
+    private sealed class UpgradeEvents
+    {
+        public EventHandler Changed;
+    }
+
+    private static UpgradeEvents Events => Registry.GetOrAdd<UpgradeEvents>();
 
     /// <summary>What the next rank gives (or, at MAX, what the last one gave); {0} is the value.</summary>
     internal Text _effectText;
     internal string _effectFormat = "{0}";
     internal CustomizableButton _relay;
+    /// <summary>Shown on the buy button once every rank is bought.</summary>
+    internal SceneObject _maxMark;
 
     public const string MaxText = "MAX";
 
@@ -64,7 +77,7 @@ public class UIUpgrade : UIElement
 
     public override void Show()
     {
-        OnUpgrade?.Invoke(this, EventArgs.Empty);
+        Events.Changed?.Invoke(this, EventArgs.Empty);
         base.Show();
     }
 
@@ -106,6 +119,7 @@ public class UIUpgrade : UIElement
             int shown = Math.Clamp(rank >= _maxUpgrade ? rank : rank + 1, 0, _listUpgrades.Count - 1);
             _effectText.Content = _effectLabel.Format(_effectFormat, _listUpgrades[shown]);
         }
+        _maxMark?.SetActive(rank >= _maxUpgrade);
         Affordable = affordable;
         if (_objCanUpgrade != null) _objCanUpgrade.SetActive(affordable);
         if (_button != null) _button.Interactable = affordable;
@@ -127,7 +141,7 @@ public class UIUpgrade : UIElement
         }
         BoardFeedback.Haptic(HapticKind.MediumImpact);
         if (_textCurUpgrade != null) _textCurUpgrade.Transform.PunchScale(new Vector3(0.3f, 0.3f, 0f), 0.4f, 6, 0.6f);
-        OnUpgrade?.Invoke(this, EventArgs.Empty);
+        Events.Changed?.Invoke(this, EventArgs.Empty);
     }
 
     /// <summary>The price flashes brighter and back while the buy button shakes.</summary>
@@ -148,5 +162,5 @@ public class UIUpgrade : UIElement
         if (_button != null && !_button.Interactable && UpgradeRank() < _maxUpgrade) FlashRed();
     }
 
-    private bool IsLive => !IsDestroyed && SceneObject != null && World.HasCurrent && World == World.Current;
+    private bool IsLive => !IsDestroyed && SceneObject != null;
 }

@@ -82,10 +82,13 @@ public static class UpgradesWindowRecipe
 
         var buy = UiKit.CandyButton("Buy Button", row, "", ScreenPalette.Green, ScreenPalette.GreenLip, new Vector2(1f, 0.5f), new Vector2(-140f, 0f),
             new Vector2(230f, 120f), out var skin, out _, 44f);
-        var coin = UiKit.Coin("Coin", skin, new Vector2(0f, 0.5f), new Vector2(18f, 4f), 62f);
-        coin.Pivot = new Vector2(0f, 0.5f);
+        // The coin stands on the price's object, so both leave together at MAX.
         slot._textPrice = UiKit.Label("Price", skin, "0", 46f, Color.White, new Vector2(1f, 0.5f), new Vector2(-20f, 4f), new Vector2(130f, 70f),
             alignment: TextAnchor.MiddleRight, outline: 3f);
+        var coin = UiKit.Coin("Coin", slot._textPrice.Transform, new Vector2(0f, 0.5f), new Vector2(-74f, 0f), 62f);
+        coin.Pivot = new Vector2(0f, 0.5f);
+        var done = UiKit.Image("Max Mark", skin, Sprite.FromIcon("check"), Color.White, UiKit.Center, new Vector2(0f, 4f), new Vector2(70f, 70f));
+        slot._maxMark = done.SceneObject;
         slot._button = buy;
         // The slot answers a press it cannot buy with its own flash of the price, not the face flash.
         slot._relay = buy.SceneObject.GetComponent<CustomizableButton>();
