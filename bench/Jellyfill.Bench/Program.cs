@@ -21,6 +21,14 @@ public static class Program
         ("scale", "growing work: the tween step at 1k-64k tweens against a plain struct-array loop, tween starts, the game step on boards 3x3 to the largest (6x5)", ScaleBench.Run),
     };
 
+    // Robustness checks: long runs with a pass or fail verdict, not figures; "all" leaves them out.
+    private static readonly (string Name, string Summary, Func<string[], int> Run)[] Checks =
+    {
+        ("fuzz", "2,000 damaged content, settings and store files played through the real game: crashes, hangs, unplayed [--files N] [--seed S] [--timeout S]", FuzzBench.Run),
+        ("store-kill", "1,000 kill -9s of a process saving the store every frame: damaged, torn or lost saves [--kills N] [--seed S]", StoreKillBench.Run),
+        ("store-writer", "(the child process of store-kill) DATA-DIR", StoreKillBench.Writer),
+    };
+
     public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -29,7 +37,7 @@ public static class Program
             return args.Length == 0 ? 2 : 0;
         }
         if (string.Equals(args[0], "all", StringComparison.OrdinalIgnoreCase)) return RunAll(args[1..]);
-        foreach (var mode in Modes)
+        foreach (var mode in Modes.Concat(Checks))
             if (string.Equals(mode.Name, args[0], StringComparison.OrdinalIgnoreCase))
                 return mode.Run(args[1..]);
         Console.Error.WriteLine($"Unknown benchmark '{args[0]}'.");
@@ -59,6 +67,7 @@ public static class Program
         Console.WriteLine("usage: Jellyfill.Bench <mode> [--frames N] [--warmup N] [mode options]   (Release: dotnet run -c Release --project bench/Jellyfill.Bench -- <mode>)");
         foreach (var mode in Modes) Console.WriteLine($"  {mode.Name,-10} {mode.Summary}");
         Console.WriteLine($"  {"all",-10} every mode in turn, then a table of their figures");
+        foreach (var check in Checks) Console.WriteLine($"  {check.Name,-10} {check.Summary}");
         Console.WriteLine("Options: --frames N measured frames (600; game 18000), --warmup N frames before settling (600); 'all' hands its options to every mode.");
         Console.WriteLine("Each mode warms up, settles until the compiler is done, then reports time per frame (mean, median, p95, max) and");
         Console.WriteLine("bytes allocated per frame, split into fresh objects built by templates, the scripted host's own bytes and the frame overhead. Exit code: 0 when");

@@ -15,7 +15,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
         "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--quality Q] [--bot]\n" +
-        "                 [--region CC] [--reset-consent] [--events [N]] [--endpoint NAME=URL] [--help]\n" +
+        "                 [--region CC] [--reset-consent] [--events [N]] [--endpoint NAME=URL] [--verbose] [--help]\n" +
         "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
@@ -24,13 +24,14 @@ public sealed class LaunchOptions
         "  --seconds S         with --headless: run S seconds of frames, then exit (default: until the game quits)\n" +
         "  --screenshot PATH   write a PNG of the window to PATH, then exit\n" +
         "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds\n" +
-        "  --window WxH        starting window size in points (default 540x960); the game keeps 9:16 inside it\n" +
+        "  --window WxH        starting window size in points (default: as last time, else 540x960); the game keeps 9:16 inside it\n" +
         "  --quality Q         edge smoothing of the world: auto (default: fxaa on a GPU, off on software GL), off, fxaa, msaa\n" +
         "  --bot               let the bot play the levels\n" +
         "  --region CC         answer the region lookup with this two-letter country code (no network)\n" +
         "  --reset-consent     start with a new consent record, as if never asked\n" +
         "  --events [N]        print the last N events of the outbox (default 20), then exit\n" +
         "  --endpoint NAME=URL point a service at an address (remoteconfig, backend, collector, region)\n" +
+        "  --verbose           print every log line on the console (default: warnings and errors only)\n" +
         "  --validate-levels   load every level, play each with several seeds headless, print a report";
 
     private readonly List<string> _problems = new();
@@ -51,12 +52,16 @@ public sealed class LaunchOptions
     /// <summary>Starting window size in points.</summary>
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+    /// <summary>--window was given: the window opens at that size, not at the remembered one.</summary>
+    public bool WindowSizeGiven { get; private set; }
+    /// <summary>Every log line goes to the console, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
     /// <summary>Edge smoothing of the world (<c>--quality</c>).</summary>
     public RenderQuality Quality { get; private set; } = RenderQuality.Auto;
     public IReadOnlyList<string> Problems => _problems;
 
     /// <summary>What the window host needs of these options.</summary>
-    public WindowOptions Window => new(WindowWidth, WindowHeight, ScreenshotPath, ScreenshotAfter, RunSeconds, Quality);
+    public WindowOptions Window => new(WindowWidth, WindowHeight, ScreenshotPath, ScreenshotAfter, RunSeconds, WindowSizeGiven, Quality);
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -117,6 +122,7 @@ public sealed class LaunchOptions
                         {
                             o.WindowWidth = w;
                             o.WindowHeight = h;
+                            o.WindowSizeGiven = true;
                         }
                         else
                         {
@@ -133,6 +139,9 @@ public sealed class LaunchOptions
                     break;
                 case "--bot":
                     o.Bot = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--region":
                     if (o.TakeValue(args, ref i, arg, inlineValue) is { } region)

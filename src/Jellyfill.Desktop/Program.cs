@@ -20,7 +20,7 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new ConsoleLogSink { ShowInfo = launch.Verbose });
         if (launch.ListEvents is int count)
         {
             launch.LogProblems();
@@ -43,7 +43,7 @@ public static class Program
     {
         var startup = new StartupTimeline();
         var host = new WindowHost(launch.Window);
-        if (!host.OpenWindow(startup)) return 1;
+        if (!host.OpenWindow(startup, AppPaths.ResolveDataDir(launch.Game.DataDir))) return 1;
         var result = GameLaunch.Run(host, launch.Game, headless: false, launch.Bot, () =>
         {
             startup.Mark("boot");

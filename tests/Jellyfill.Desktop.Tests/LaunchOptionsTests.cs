@@ -9,9 +9,12 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/jf", "--seed", "42", "--scene", "showcase", "--screenshot", "shot.png", "--after", "2.5", "--bot", "--quality", "off" });
+        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/jf", "--seed", "42", "--scene", "showcase", "--screenshot", "shot.png", "--after", "2.5", "--bot", "--verbose",
+            "--quality", "off" });
         Assert.Empty(o.Problems);
         Assert.True(o.Bot);
+        Assert.True(o.Verbose);
+        Assert.False(o.Window.SizeGiven);
         Assert.Equal("/tmp/jf", o.Game.DataDir);
         Assert.Equal(42, o.Game.Seed);
         Assert.Equal("showcase", o.Game.StartScene);
@@ -30,6 +33,8 @@ public class LaunchOptionsTests
         Assert.Equal("http://127.0.0.1:9/c?a=b", o.Game.Endpoints["remoteconfig"]);
         Assert.Equal("", o.Game.Endpoints["backend"]);
         Assert.Equal((900, 700), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Window.SizeGiven);
+        Assert.False(o.Verbose);
         Assert.Equal(7, o.Game.Seed);
         Assert.True(o.Headless);
         Assert.Equal(3f, o.RunSeconds);

@@ -27,20 +27,25 @@ public sealed class GamepadHaptics : IHapticsDevice
 
     private bool _unavailable;
 
-    public void Play(HapticKind kind)
+    public void Play(HapticKind kind) => TryPlay(kind);
+
+    /// <summary>Rumbles for <paramref name="kind"/>; false when no gamepad is there to rumble.</summary>
+    public bool TryPlay(HapticKind kind)
     {
-        if (_unavailable) return;
+        if (_unavailable) return false;
         try
         {
-            if (!Raylib.IsWindowReady() || !Raylib.IsGamepadAvailable(0)) return;
+            if (!Raylib.IsWindowReady() || !Raylib.IsGamepadAvailable(0)) return false;
             var r = Pattern(kind);
             Raylib.SetGamepadVibration(0, r.Left, r.Right, r.Seconds);
             Played++;
+            return true;
         }
         catch (DllNotFoundException)
         {
             // No native raylib here (a test run on a bare machine): play nothing from now on.
             _unavailable = true;
+            return false;
         }
     }
 }

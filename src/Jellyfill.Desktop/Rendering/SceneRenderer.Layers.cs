@@ -15,9 +15,11 @@ namespace Jellyfill.Desktop.Rendering;
 /// <summary>The UI and particle layers of the scene renderer, and the stats overlay.</summary>
 internal sealed partial class SceneRenderer
 {
-    /// <summary>Shows frame time and draw calls over the game (F3 in the window).</summary>
+    /// <summary>Shows frames per second, frame time and draw calls over the game (F3 in the window).</summary>
     public bool ShowStats;
     public double LastCpuMilliseconds;
+    /// <summary>The frame stats panel; the host sets its frames per second.</summary>
+    public readonly StatsOverlay Overlay = new();
 
     private static int ParticleOrder(Component c) => 0;
 
@@ -46,9 +48,12 @@ internal sealed partial class SceneRenderer
         view.FillUiDrawList(_ui);
         Profile.Mark(DrawPhase.UiList);
         _clipOn = false;
+        Overlay.BeginFrame();
+        float area = (float)vp.Width * vp.Height;
         for (int i = 0; i < _ui.Count; i++)
         {
             var e = _ui[i];
+            if (ShowStats && e.Color.A > 0.02f) Overlay.Covered(e.ScreenRect, area);
             SetClip(e, vp);
             if (e.Graphic is Image image) DrawImage(e, image);
             else if (e.Graphic is Text text) DrawText(e, text);
@@ -59,7 +64,7 @@ internal sealed partial class SceneRenderer
             Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
             _clipOn = false;
         }
-        if (ShowStats) DrawStats(vp);
+        if (ShowStats) Overlay.Draw(_shapes, _font, vp, LastCpuMilliseconds, Stats);
     }
 
     private void SetClip(in UiDrawElement e, GameViewport vp)
@@ -186,31 +191,4 @@ internal sealed partial class SceneRenderer
     private static EngineColor Lift(EngineColor c, float amount) => amount >= 0
         ? new EngineColor(c.R + (1 - c.R) * amount, c.G + (1 - c.G) * amount, c.B + (1 - c.B) * amount, c.A)
         : new EngineColor(c.R * (1 + amount), c.G * (1 + amount), c.B * (1 + amount), c.A);
-
-    private readonly char[] _statsText = new char[96];
-
-    private void DrawStats(GameViewport vp)
-    {
-        int n = 0;
-        n += Append(_statsText.AsSpan(n), "CPU ");
-        LastCpuMilliseconds.TryFormat(_statsText.AsSpan(n), out int w, "0.00", CultureInfo.InvariantCulture);
-        n += w;
-        n += Append(_statsText.AsSpan(n), " ms\ndraws ");
-        (Stats.DrawCalls + 1).TryFormat(_statsText.AsSpan(n), out w, default, CultureInfo.InvariantCulture);
-        n += w;
-        n += Append(_statsText.AsSpan(n), "  meshes ");
-        Stats.MeshInstances.TryFormat(_statsText.AsSpan(n), out w, default, CultureInfo.InvariantCulture);
-        n += w;
-        float px = vp.Height / 48f;
-        var panel = new EngineColor(0.05f, 0.04f, 0.12f, 0.55f);
-        _shapes.ScreenShape(new Vector2(px * 5.2f, vp.Height - px * 1.5f), new Vector2(px * 10f, px * 2.6f), ShapeKind.Box, px * 0.5f, 0f, 0f, panel, panel);
-        TextPainter.Draw(_shapes, _font, _statsText.AsSpan(0, n), new Vector3(px * 0.6f, vp.Height - px * 0.4f, 0),
-            Vector3.UnitX * px, Vector3.UnitY * px, TextAnchor.UpperLeft, true, EngineColor.White, EngineColor.Black, 0f);
-    }
-
-    private static int Append(Span<char> to, string text)
-    {
-        text.AsSpan().CopyTo(to);
-        return text.Length;
-    }
 }

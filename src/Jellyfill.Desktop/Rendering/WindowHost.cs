@@ -64,26 +64,34 @@ public sealed class WindowHost : IHost
     public WindowHost(WindowOptions options) => _options = options;
 
     public IHapticsDevice? Haptics { get; private set; }
+    private HapticSounds _hapticSounds = null!;
+    private WindowPlacement _placement = null!;
+    private int _framesShown;
     public IFontMetrics? FontMetrics { get; private set; }
 
     /// <summary>
     /// Opens the window and presents the splash as its first frame, before the game boots (the runner's
     /// <see cref="Open"/> comes after the boot). <paramref name="startup"/> collects the start-up's
-    /// milestones for the log line at the game's first frame. False when there is no display.
+    /// milestones for the log line at the game's first frame; <paramref name="dataDir"/> holds the
+    /// remembered window place. False when there is no display.
     /// </summary>
-    public bool OpenWindow(StartupTimeline startup)
+    public bool OpenWindow(StartupTimeline startup, string dataDir)
     {
         _startup = startup;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.Quality == RenderQuality.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Jellyfill");
+        _placement = new WindowPlacement(dataDir, _options);
+        var (width, height) = _placement.OpeningSize;
+        Raylib.InitWindow(width, height, "Jellyfill");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (no display?); try --headless");
             return false;
         }
+        WindowIcon.Apply();
+        _placement.Restore();
         startup.Mark("window");
         PresentSplash();
         startup.MarkFirstFrame();
@@ -98,7 +106,7 @@ public sealed class WindowHost : IHost
     public bool Open(string dataDir)
     {
         _screenshotsDir = Path.Combine(dataDir, "screenshots");
-        if (!Raylib.IsWindowReady() && !OpenWindow(_startup ?? new StartupTimeline())) return false;
+        if (!Raylib.IsWindowReady() && !OpenWindow(_startup ?? new StartupTimeline(), dataDir)) return false;
         _fontLoad ??= FontAtlas.BeginLoad(Path.Combine(dataDir, "cache"), null);
         // Esc belongs to the game (back / close a dialog), never to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -110,7 +118,8 @@ public sealed class WindowHost : IHost
 
         _inputSource = WindowInputSources.Open();
         _inputFeed.HostKeyPressed = OnHostKey;
-        Haptics = new GamepadHaptics();
+        _hapticSounds = new HapticSounds(new RaylibSoundOut());
+        Haptics = new WindowHaptics(new GamepadHaptics(), _hapticSounds);
         // Keep the splash on screen (and the window answering) while the atlas is made.
         while (!_fontLoad.IsCompleted && !Raylib.WindowShouldClose()) PresentSplash();
         _font = FontAtlas.Finish(_fontLoad);
@@ -160,6 +169,9 @@ public sealed class WindowHost : IHost
         _lastFrameMilliseconds = frame.LastFrameMilliseconds;
         Measure(frame);
         Raylib.EndDrawing();
+        _placement.Track();
+        // The audio device opens once the first frames are on screen, so it never holds the window black.
+        if (++_framesShown == 3) _hapticSounds.Open();
         if (_startup != null)
         {
             Log.Info(_startup.Summary("game frame"));
@@ -173,6 +185,8 @@ public sealed class WindowHost : IHost
     {
         if (!Raylib.IsWindowReady()) return;
         ReportCost();
+        _placement.Remember();
+        _hapticSounds.Close();
         _inputSource.Dispose();
         _renderer.Dispose();
         _font.Dispose();
@@ -200,6 +214,7 @@ public sealed class WindowHost : IHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         _renderer.LastCpuMilliseconds = _lastFrameMilliseconds;
+        _renderer.Overlay.Fps = Raylib.GetFPS();
         _renderer.Draw(view, _viewport);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -3,10 +3,11 @@ namespace Jellyfill.Engine.Core;
 /// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time with its tangents.</summary>
 public struct Keyframe
 {
-    public float Time;
+    [InRange(-10000, 10000)] public float Time;
+    /// <summary>Takes the range of the curve's field in content (a duration curve keeps durations).</summary>
     public float Value;
-    public float InTangent;
-    public float OutTangent;
+    [InRange(-10000, 10000)] public float InTangent;
+    [InRange(-10000, 10000)] public float OutTangent;
 
     public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
     {
@@ -23,7 +24,7 @@ public struct Keyframe
 /// </summary>
 public sealed class AnimationCurve
 {
-    public Keyframe[] Keys = Array.Empty<Keyframe>();
+    [Count(0, 64)] public Keyframe[] Keys = Array.Empty<Keyframe>();
 
     public AnimationCurve() { }
 

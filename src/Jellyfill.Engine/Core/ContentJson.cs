@@ -53,6 +53,7 @@ public static class ContentJson
                 var prop = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
                 prop.Get = obj => field.GetValue(obj);
                 prop.Set = (obj, value) => field.SetValue(obj, value);
+                prop.AttributeProvider = field;
                 info.Properties.Add(prop);
             }
         }

@@ -1,28 +1,56 @@
+using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Jellyfill.Engine.Core;
 
 /// <summary>
 /// The durable key-value store: integers, floats and strings by key. Values are held in memory
-/// and written to one JSON file at the end of a frame when something changed, and on exit. The
-/// file is written to a temporary file that is then renamed over the old one, so a crash never
-/// leaves half a store. An unreadable file is logged, kept aside as "*.damaged-*" and replaced by an
-/// empty store.
+/// and written to one JSON file at the end of a frame when something changed, and on exit.
+///
+/// - Writes go through <see cref="DurableFile"/>: a temporary file flushed to the disk, renamed
+///   over the old one, the folder flushed; a write counts as done only then, so a crash, a kill or
+///   a power loss leaves the old store or the new one, never half of one.
+/// - A file that is not exactly what the store writes (not JSON, a section that is not an object,
+///   a key given twice, a number that is not a finite int or float, an unknown section, a file too
+///   large) is logged, kept aside under a name of its own ("prefs.json.damaged-20261224-104500",
+///   never overwritten), and the store starts empty. A file that cannot be kept aside or read is
+///   never written over: the store runs in memory.
+/// - A disk that refuses a write (full, read-only) is logged once; play goes on with everything
+///   kept in memory and the write is tried again later (every <see cref="RetrySeconds"/> s).
+/// - A store opened read-only (another running game holds the data folder) reads and never writes.
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>Largest store file read; anything longer is not ours.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>Longest text value kept.</summary>
+    public const int MaxTextLength = 64 * 1024;
+    public const double RetrySeconds = 10;
+
+    private const string IntsSection = "ints";
+    private const string FloatsSection = "floats";
+    private const string StringsSection = "strings";
+
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
+    private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(4096);
     private bool _dirty;
+    private bool _writeFailing;
+    private long _retryAt;
 
     public string FilePath { get; }
     public bool IsDirty => _dirty;
+    /// <summary>Nothing is written: another game holds the folder, or the file on disk must not be replaced.</summary>
+    public bool IsReadOnly { get; private set; }
+    /// <summary>The last write failed; what changed since is only in memory.</summary>
+    public bool IsWriteFailing => _writeFailing;
 
-    public KeyValueStore(string filePath)
+    public KeyValueStore(string filePath, bool readOnly = false)
     {
         FilePath = filePath;
+        IsReadOnly = readOnly;
+        if (!readOnly) DurableFile.RemoveLeftovers(filePath);
         Load();
     }
 
@@ -31,10 +59,33 @@ public sealed class KeyValueStore
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value) => Set(_ints, key, value);
-    public void SetFloat(string key, float value) => Set(_floats, key, value);
-    public void SetString(string key, string value) => Set(_strings, key, value ?? "");
+
+    /// <summary>Stores a float; NaN and infinities cannot be saved and are refused (logged).</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preferences: {key} = {value.ToString(CultureInfo.InvariantCulture)} is not a finite number and is not stored");
+            return;
+        }
+        Set(_floats, key, value);
+    }
+
+    /// <summary>Stores a text; one longer than <see cref="MaxTextLength"/> is refused (logged).</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxTextLength)
+        {
+            Log.Warning($"Preferences: {key} is {value.Length} characters long, more than {MaxTextLength}; not stored");
+            return;
+        }
+        Set(_strings, key, value);
+    }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    /// <summary>True when <paramref name="key"/> holds an integer (not a float or a text).</summary>
+    public bool HasInt(string key) => _ints.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
@@ -54,34 +105,30 @@ public sealed class KeyValueStore
 
     public void FlushIfDirty()
     {
-        if (_dirty) Flush();
+        if (!_dirty || IsReadOnly) return;
+        // After a refused write, wait a while before asking the disk again.
+        if (_writeFailing && Environment.TickCount64 < _retryAt) return;
+        Flush();
     }
 
-    /// <summary>Writes the store to disk now.</summary>
+    /// <summary>Writes the store to disk now. Never throws: a refused write is logged (once until a write
+    /// succeeds again) and the values stay in memory.</summary>
     public void Flush()
     {
-        var root = new JsonObject
-        {
-            ["ints"] = ToObject(_ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(_floats, v => JsonValue.Create(v)),
-            ["strings"] = ToObject(_strings, v => JsonValue.Create(v)),
-        };
-        var dir = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = FilePath + ".tmp";
+        if (IsReadOnly) return;
         try
         {
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, FilePath, overwrite: true);
+            DurableFile.Write(FilePath, Serialize());
             _dirty = false;
+            if (_writeFailing) Log.Info($"Preferences written to {FilePath} again");
+            _writeFailing = false;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
+            if (!_writeFailing)
+                Log.Error($"Preferences could not be written to {FilePath} ({e.Message}); play goes on with progress kept in memory, and the write is tried again");
+            _writeFailing = true;
+            _retryAt = Environment.TickCount64 + (long)(RetrySeconds * 1000);
         }
     }
 
@@ -96,43 +143,154 @@ public sealed class KeyValueStore
         _dirty = true;
     }
 
-    private static JsonObject ToObject<T>(Dictionary<string, T> map, Func<T, JsonNode?> make)
+    private ReadOnlySpan<byte> Serialize()
     {
-        var o = new JsonObject();
-        foreach (var kv in map) o[kv.Key] = make(kv.Value);
-        return o;
+        _buffer.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject(IntsSection);
+            foreach (var kv in _ints) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteStartObject(FloatsSection);
+            foreach (var kv in _floats) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteStartObject(StringsSection);
+            foreach (var kv in _strings) w.WriteString(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return _buffer.WrittenSpan;
     }
+
+    // ---- loading ----------------------------------------------------------------------------
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        string text;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            if (node["ints"] is JsonObject ints)
-                foreach (var kv in ints) _ints[kv.Key] = kv.Value!.GetValue<int>();
-            if (node["floats"] is JsonObject floats)
-                foreach (var kv in floats) _floats[kv.Key] = kv.Value!.GetValue<float>();
-            if (node["strings"] is JsonObject strings)
-                foreach (var kv in strings) _strings[kv.Key] = kv.Value!.GetValue<string>();
+            var info = new FileInfo(FilePath);
+            if (!info.Exists) return;
+            if (info.Length > MaxFileBytes)
+            {
+                SetAside($"{info.Length} bytes, more than a store file can be ({MaxFileBytes})");
+                return;
+            }
+            text = File.ReadAllText(FilePath);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _ints.Clear();
-            _floats.Clear();
-            _strings.Clear();
-            var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            // Unread is not damaged: keep it as it is and write nothing over it.
+            IsReadOnly = true;
+            Log.Error($"Preferences file {FilePath} could not be read ({e.Message}); it is left as it is, and this run's progress is kept in memory only");
+            return;
+        }
+        var problem = Parse(text);
+        if (problem == null) return;
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+        SetAside(problem);
+    }
+
+    /// <summary>Fills the maps from <paramref name="text"/>; the first problem found, or null.</summary>
+    private string? Parse(string text)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
+        }
+        catch (JsonException e)
+        {
+            return ContentSchema.DescribeSyntaxError(e);
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "the top level is not an object";
+            var sections = new HashSet<string>(StringComparer.Ordinal);
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var section in root.EnumerateObject())
+            {
+                if (!sections.Add(section.Name)) return $"the section '{section.Name}' is given twice";
+                if (section.Name is not (IntsSection or FloatsSection or StringsSection)) return $"unknown section '{section.Name}'";
+                if (section.Value.ValueKind != JsonValueKind.Object) return $"the section '{section.Name}' is not an object";
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    var at = $"{section.Name}.{entry.Name}";
+                    if (!keys.Add(entry.Name)) return $"{at}: the key is given twice";
+                    var v = entry.Value;
+                    switch (section.Name)
+                    {
+                        case IntsSection:
+                            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return $"{at}: {Short(v)} is not a whole number from {int.MinValue} to {int.MaxValue}";
+                            _ints[entry.Name] = i;
+                            break;
+                        case FloatsSection:
+                            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+                                return $"{at}: {Short(v)} is not a finite float";
+                            _floats[entry.Name] = (float)d;
+                            break;
+                        default:
+                            if (v.ValueKind != JsonValueKind.String) return $"{at}: {Short(v)} is not a text";
+                            var s = v.GetString()!;
+                            if (s.Length > MaxTextLength) return $"{at}: a text of {s.Length} characters, more than {MaxTextLength}";
+                            _strings[entry.Name] = s;
+                            break;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    // The damaged file moves to a name of its own, so nothing ever overwrites it, and the store starts
+    // empty. If it cannot move, it stays where it is and nothing is written over it.
+    private void SetAside(string problem)
+    {
+        string? aside = null;
+        string? moveProblem = null;
+        if (!IsReadOnly)
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             try
             {
-                File.Move(FilePath, aside, overwrite: true);
+                for (int n = 1; aside == null; n++)
+                {
+                    var candidate = n == 1 ? $"{FilePath}.damaged-{stamp}" : $"{FilePath}.damaged-{stamp}-{n}";
+                    if (File.Exists(candidate)) continue;
+                    try
+                    {
+                        File.Move(FilePath, candidate, overwrite: false);
+                        aside = candidate;
+                    }
+                    catch (IOException) when (File.Exists(candidate) && File.Exists(FilePath))
+                    {
+                        // Taken in the meantime: try the next name.
+                    }
+                }
+                DurableFile.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                aside = "(could not be moved)";
+                moveProblem = e.Message;
             }
-            Log.Error($"Preferences file {FilePath} is unreadable ({e.Message}); kept aside as {aside}, starting empty");
         }
+        if (aside != null)
+        {
+            Log.Error($"Preferences file {FilePath} is unreadable ({problem}); kept aside as {aside}, starting empty");
+            return;
+        }
+        IsReadOnly = true;
+        Log.Error($"Preferences file {FilePath} is unreadable ({problem}); it could not be kept aside ({moveProblem ?? "the store is read-only"}), so it is left as it is and this run starts empty with progress kept in memory only");
+    }
+
+    private static string Short(JsonElement v)
+    {
+        var raw = v.GetRawText();
+        return raw.Length > 40 ? raw.Substring(0, 37) + "..." : raw;
     }
 }
 
@@ -147,6 +305,7 @@ public static class Prefs
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
+    public static bool HasInt(string key) => S.HasInt(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Flush();

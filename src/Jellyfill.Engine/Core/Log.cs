@@ -57,8 +57,35 @@ public static class Log
     public static void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
     public static void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 
-    public static void Exception(Exception e, string context) =>
-        Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
+    /// <summary>Logs an exception with where it happened. One that repeats (a hook failing every frame)
+    /// is written in full the first <see cref="FullRepeats"/> times, then once at every power of ten, so
+    /// the log stays readable and bounded.</summary>
+    public static void Exception(Exception e, string context)
+    {
+        var key = context + "|" + e.GetType().Name + "|" + e.Message;
+        // Counted per world (each game its own), or per thread outside one.
+        var repeats = World.CurrentOrNull?.ExceptionRepeats ?? (_threadRepeats ??= new Dictionary<string, int>());
+        int seen;
+        lock (repeats)
+        {
+            if (repeats.Count > 256) repeats.Clear();
+            repeats.TryGetValue(key, out seen);
+            repeats[key] = ++seen;
+        }
+        if (seen <= FullRepeats)
+            Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"));
+        else if (IsPowerOfTen(seen))
+            Write(new LogLine(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message} ({seen} times so far)"));
+    }
+
+    public const int FullRepeats = 3;
+    [ThreadStatic] private static Dictionary<string, int>? _threadRepeats;
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
+    }
 
     private static void Write(in LogLine line)
     {
@@ -115,6 +142,15 @@ public sealed class MemoryLogSink : ILogSink
         lock (_lines) _lines.Add(line);
     }
 
+    /// <summary>How many lines there are, without copying them.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_lines) return _lines.Count;
+        }
+    }
+
     public bool Contains(string text)
     {
         lock (_lines)
@@ -131,25 +167,68 @@ public sealed class MemoryLogSink : ILogSink
     }
 }
 
-/// <summary>Writes lines to the console.</summary>
+/// <summary>Writes lines to the console: warnings and errors always, plain lines only when asked
+/// (<see cref="ShowInfo"/>, the desktop's --verbose).</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    public bool ShowInfo { get; init; }
+
     public void Write(in LogLine line)
     {
-        if (line.Level == LogLevel.Info) Console.Out.WriteLine(line.ToString());
+        if (line.Level == LogLevel.Info)
+        {
+            if (ShowInfo) Console.Out.WriteLine(line.ToString());
+        }
         else Console.Error.WriteLine(line.ToString());
     }
 }
 
-/// <summary>Appends lines to a log file in the data folder.</summary>
+/// <summary>
+/// Writes a log file in the data folder, starting it afresh each run. The runs before are kept
+/// beside it: opening "jellyfill.log" moves the last one to "jellyfill.1.log", that one to
+/// "jellyfill.2.log" and so on, and drops the oldest, so the last <see cref="KeptRuns"/> runs'
+/// logs (this one included) are there to read.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const int KeptRuns = 5;
+
     private readonly StreamWriter _writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, int keptRuns = KeptRuns)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Rotate(path, keptRuns);
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    /// <summary>The file of the run <paramref name="back"/> runs ago: 0 is the current one.</summary>
+    public static string RunPath(string path, int back)
+    {
+        if (back == 0) return path;
+        var dir = Path.GetDirectoryName(path) ?? "";
+        return Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}.{back}{Path.GetExtension(path)}");
+    }
+
+    /// <summary>Moves each kept log one run back and drops the oldest. A file that cannot be moved (another
+    /// process holds it) is left where it is: the new log then starts over it, nothing else fails.</summary>
+    public static void Rotate(string path, int keptRuns)
+    {
+        if (keptRuns < 2) return;
+        try
+        {
+            var oldest = RunPath(path, keptRuns - 1);
+            if (File.Exists(oldest)) File.Delete(oldest);
+            for (int back = keptRuns - 2; back >= 0; back--)
+            {
+                var from = RunPath(path, back);
+                if (File.Exists(from)) File.Move(from, RunPath(path, back + 1), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warn] Could not keep the previous logs beside '{path}': {e.Message}");
+        }
     }
 
     public void Write(in LogLine line) => _writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");

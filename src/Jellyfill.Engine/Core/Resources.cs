@@ -1,12 +1,11 @@
-using System.Text.Json;
-
 namespace Jellyfill.Engine.Core;
 
 /// <summary>
 /// Loads content by resource path. Settings assets are JSON files under
 /// "&lt;content&gt;/settings/&lt;path&gt;.json" deserialised with <see cref="ContentJson"/> and cached per path;
-/// templates are registered in code under a path and built on demand. A missing or malformed asset
-/// is logged with its file and the problem, and yields null.
+/// templates are registered in code under a path and built on demand. Each file is checked
+/// against the rules its type declares (<see cref="ContentSchema"/>): a bad field is logged with the
+/// file, field and value and keeps its default; a missing or unusable file is logged and yields null.
 /// </summary>
 public sealed class ResourceLoader
 {
@@ -26,29 +25,45 @@ public sealed class ResourceLoader
         if (_assets.TryGetValue(key, out var cached)) return cached as T;
         if (typeof(Template).IsAssignableFrom(typeof(T))) return LoadTemplate(path) as T;
 
-        T? result = null;
-        var file = SettingsPath(path);
-        if (!File.Exists(file))
-        {
-            Log.Error($"Resource '{path}' not found (looked for {file})");
-        }
-        else
-        {
-            try
-            {
-                result = ContentJson.Deserialize<T>(File.ReadAllText(file));
-                if (result == null) Log.Error($"Resource '{path}' ({file}) holds null");
-            }
-            catch (JsonException e)
-            {
-                Log.Error($"Resource '{path}' ({file}) is malformed: {e.Message}");
-            }
-            catch (IOException e)
-            {
-                Log.Error($"Resource '{path}' ({file}) could not be read: {e.Message}");
-            }
-        }
+        var result = ReadSettingsFile(SettingsPath(path), typeof(T), SettingsDisplayName(path), log: true) as T;
         _assets[key] = result;
+        return result;
+    }
+
+    /// <summary>"settings/Board/Tray Tuning.json": how reports name the file of a settings path.</summary>
+    public static string SettingsDisplayName(string path) => "settings/" + path + ".json";
+
+    /// <summary>
+    /// Reads one settings file as <paramref name="type"/> through <see cref="ContentSchema.Read"/>: every
+    /// problem (unknown key, wrong kind, value out of range) goes to <paramref name="report"/> (and, with
+    /// <paramref name="log"/>, to the log as a warning naming the file) and the field keeps its default.
+    /// Null when the file is missing or unusable as a whole.
+    /// </summary>
+    public static object? ReadSettingsFile(string file, Type type, string displayName, bool log, ContentReport? report = null)
+    {
+        report ??= new ContentReport();
+        int before = report.Count;
+        object? result = null;
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists) report.Add("", $"not found (looked for {file})");
+            else if (info.Length > ContentSchema.MaxFileLength * 4L) report.Add("", $"{info.Length} bytes, too large for a settings file; using the defaults");
+            else result = ContentSchema.Read(File.ReadAllText(file), type, report);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report.Add("", $"could not be read ({e.Message}); using the defaults");
+        }
+        if (log)
+        {
+            for (int i = before; i < report.Count; i++)
+            {
+                var line = $"{displayName}: {report.Problems[i]}";
+                if (result == null) Log.Error(line);
+                else Log.Warning(line);
+            }
+        }
         return result;
     }
 

@@ -137,7 +137,15 @@ public sealed class SceneManager
         Log.Info($"Loading scene '{def.Name}'");
         using (_world.Building())
         {
-            def.Build(scene);
+            try
+            {
+                def.Build(scene);
+            }
+            catch (Exception e)
+            {
+                // What was built stays; the game goes on with it rather than stopping the frame.
+                Log.Exception(e, $"building scene '{def.Name}'");
+            }
         }
         SceneLoaded?.Invoke(scene);
     }

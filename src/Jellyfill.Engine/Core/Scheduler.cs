@@ -124,7 +124,7 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"routine of {r.Owner.GetType().Name} on '{r.Owner.SceneObject.Name}'");
+                Log.Exception(e, "routine of " + ContentSource.Describe(r.Owner));
                 StopRoutine(r);
                 return;
             }
@@ -266,7 +266,7 @@ public sealed class Scheduler
             catch (Exception e)
             {
                 var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-                Log.Exception(inner, $"delayed call {c.Owner.GetType().Name}.{c.Name}");
+                Log.Exception(inner, $"delayed call {c.Name} of {ContentSource.Describe(c.Owner)}");
             }
         }
         RecycleCancelledCalls();

@@ -45,6 +45,10 @@ public sealed class World : IDisposable
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public KeyValueStore Store { get; }
+    /// <summary>How often each exception was logged in this world (<see cref="Log.Exception"/>).</summary>
+    internal Dictionary<string, int> ExceptionRepeats { get; } = new();
+    /// <summary>This world's hold on its data folder; without it (another game runs there) nothing is written.</summary>
+    public DataFolderLock DataLock { get; }
     public ResourceLoader Resources { get; }
     public System.Random Random { get; private set; }
     /// <summary>The seed the world's generator started from; null when it drew its own. Services
@@ -72,7 +76,6 @@ public sealed class World : IDisposable
         if (logSinks != null)
             foreach (var sink in logSinks) LogSinks.Add(sink);
         Platform = new PlatformServices(dataDir);
-        Directory.CreateDirectory(dataDir);
         _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++) _phaseSystems[i] = new List<IFrameSystem>();
         Random = seed.HasValue ? new System.Random(seed.Value) : new System.Random();
@@ -83,7 +86,17 @@ public sealed class World : IDisposable
         {
             Scheduler = new Scheduler(this);
             Scenes = new SceneManager(this);
-            Store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"));
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Play goes on: the store keeps progress in memory and says so when a write fails.
+                Log.Error($"The data folder {dataDir} cannot be created ({e.Message}); progress is kept in memory only");
+            }
+            DataLock = new DataFolderLock(dataDir);
+            Store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"), readOnly: DataLock.HeldElsewhere);
             Resources = new ResourceLoader(contentDir);
         }
         finally
@@ -122,7 +135,17 @@ public sealed class World : IDisposable
     internal void StepSystems(FramePhase phase)
     {
         var list = _phaseSystems[(int)phase];
-        for (int i = 0; i < list.Count; i++) list[i].Step(this);
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Step(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, list[i].GetType().Name);
+            }
+        }
     }
 
     // ---- objects -----------------------------------------------------------------------------
@@ -464,7 +487,7 @@ public sealed class World : IDisposable
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{c.GetType().Name} on '{c.SceneObject?.Name}'");
+            Log.Exception(e, ContentSource.Describe(c));
         }
     }
 
@@ -488,6 +511,7 @@ public sealed class World : IDisposable
         {
             Log.Error($"Could not save preferences on exit: {e.Message}");
         }
+        DataLock.Dispose();
         foreach (var s in _systems.Values) (s as IDisposable)?.Dispose();
         Registry.ClearAll();
         if (_current == this) _current = null;

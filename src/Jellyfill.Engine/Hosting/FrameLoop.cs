@@ -21,7 +21,16 @@ public sealed class FrameLoop
     public void Tick(float realDelta, Action? draw = null)
     {
         _cpu.Restart();
-        World.RunFrame(realDelta, draw);
+        try
+        {
+            World.RunFrame(realDelta, draw);
+        }
+        catch (Exception e)
+        {
+            // The last resort: hooks, routines, delayed calls and systems catch their own, naming the
+            // component and the file that fed it; whatever still gets here is logged and the next frame runs.
+            Log.Exception(e, "the frame loop");
+        }
         _cpu.Stop();
         LastFrameMilliseconds = _cpu.Elapsed.TotalMilliseconds;
         Frames++;

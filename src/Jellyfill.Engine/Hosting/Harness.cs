@@ -23,14 +23,27 @@ public class Harness : IDisposable
     public Harness(string dataDir, string contentDir, int? seed, float frameTime = 1f / 60f, int width = 1080, int height = 1920, bool writeLogFile = true)
     {
         var sinks = new List<ILogSink> { _log };
+        string? noLogFile = null;
         if (writeLogFile)
         {
-            Directory.CreateDirectory(dataDir);
-            _fileLog = new FileLogSink(Path.Combine(dataDir, "jellyfill.log"));
-            sinks.Add(_fileLog);
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+                _fileLog = new FileLogSink(Path.Combine(dataDir, "jellyfill.log"));
+                sinks.Add(_fileLog);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                noLogFile = e.Message;
+            }
         }
         // The world's own sinks: lines of another world running beside this one never reach them.
         World = new World(dataDir, contentDir, seed, sinks);
+        if (noLogFile != null)
+        {
+            World.MakeCurrent();
+            Core.Log.Warning($"No log file in {dataDir} ({noLogFile}); the log goes to the console only");
+        }
         World.MakeCurrent();
         World.Display.Width = width;
         World.Display.Height = height;
@@ -42,6 +55,9 @@ public class Harness : IDisposable
     public IReadOnlyList<LogLine> Log => _log.Lines;
 
     public bool LogContains(string text) => _log.Contains(text);
+
+    /// <summary>How many lines were logged so far (cheap: <see cref="Log"/> copies them).</summary>
+    public int LogCount => _log.Count;
 
     public void RunFrames(int frames)
     {

@@ -17,7 +17,9 @@ namespace Jellyfill.Game.Board;
 /// </summary>
 public static class LevelBuilder
 {
-    public static SceneObject Build(LevelData data, Transform parent)
+    /// <summary>Builds the level; <paramref name="sourceFile"/> ("levels/level_07.json") is named by
+    /// the errors and warnings of everything built from it.</summary>
+    public static SceneObject Build(LevelData data, Transform parent, string sourceFile = null)
     {
         data ??= new LevelData { name = "Level" };
         var pieceTuning = PieceTuning.Load();
@@ -25,6 +27,7 @@ public static class LevelBuilder
         var tuning = data.tuning ?? new LevelTuning();
 
         var root = new SceneObject(string.IsNullOrEmpty(data.name) ? "Level" : data.name, parent);
+        if (sourceFile != null) root.AddComponent<ContentSource>().File = sourceFile;
         var level = root.AddComponent<Level>();
         level.maxDealAmnt = tuning.maxDealAmnt;
         level.currentColorDealInterval = tuning.currentColorDealInterval;
@@ -105,7 +108,8 @@ public static class LevelBuilder
         }
 
         level._levelGoals = GoalCountersRecipe.Build(root.Transform, data.goals ?? new List<GoalCounterData>());
-        PlaceCameraAnchors(root.Transform, level, boardSize, tallest * pieceHeight + pieceTuning._pieceModelHeight, occluders, boardTuning, pieceTuning);
+        PlaceCameraAnchors(root.Transform, level, boardSize, tallest * pieceHeight + pieceTuning._pieceModelHeight, occluders, boardTuning, pieceTuning,
+            sourceFile ?? data.name);
 
         if (data.countsMoves)
         {
@@ -113,7 +117,7 @@ public static class LevelBuilder
             counter._level = level;
             level._moveCounter = counter;
         }
-        if (tuning._isTutorial && data.tutorial != null) TutorialRecipe.Build(root.Transform, data.tutorial, data.name, stacks);
+        if (tuning._isTutorial && data.tutorial != null) TutorialRecipe.Build(root.Transform, data.tutorial, tuning._startFromJar, data.name, stacks);
         // An upgrade may add deals to every regular level that deals.
         if (level._dealsLimit > 0 && !tuning._isTutorial) level._dealsLimit += UpgradeEffects.Value(UpgradeEffect.ExtraDeals);
         return root;
@@ -143,7 +147,7 @@ public static class LevelBuilder
     }
 
     private static void PlaceCameraAnchors(Transform parent, Level level, Vector2 boardSize, float stackHeight,
-        List<CameraFraming.Occluder> occluders, BoardTuning board, PieceTuning pieces)
+        List<CameraFraming.Occluder> occluders, BoardTuning board, PieceTuning pieces, string source)
     {
         var tray = TrayTuning.Load();
         var points = new List<Vector3>();
@@ -180,7 +184,7 @@ public static class LevelBuilder
 
         var camera = Camera.Main;
         var views = CameraFraming.Frame(points, mustSee, occluders, Vector3.Zero,
-            camera != null ? camera.FieldOfView : CameraFraming.DefaultFieldOfView);
+            camera != null ? camera.FieldOfView : CameraFraming.DefaultFieldOfView, source);
 
         // Every anchor sits under one holder at the level's origin: the level takes the holder out
         // while it grows from nothing, so the anchors keep their size.

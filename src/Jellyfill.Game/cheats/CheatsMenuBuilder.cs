@@ -73,6 +73,7 @@ public static class CheatsMenuBuilder
 
         root.AddComponent<BoardCheatsTab>()._menu = menu;
         root.AddComponent<AdsCheatsTab>()._menu = menu;
+        root.AddComponent<ServicesCheatsTab>()._menu = menu;
         root.AddComponent<CheatsHotkey>()._menu = menu;
 
         return new Parts

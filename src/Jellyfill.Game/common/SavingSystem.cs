@@ -25,14 +25,16 @@ public static class SavingSystem<T> where T : class, new()
     public static void SaveJsonData(T gameData)
     {
         var path = savePath;
+        if (World.HasCurrent && !World.Current.DataLock.CanWrite)
+        {
+            Log.Warning($"{fileName} is not saved: another running game holds the data folder");
+            return;
+        }
         try
         {
             var json = JsonSerializer.Serialize(gameData, Options);
-            Directory.CreateDirectory(Path.GetDirectoryName(path));
-            // Write beside, then swap in, so a crash mid-write never leaves half a file.
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, json);
-            File.Move(temp, path, overwrite: true);
+            // Written beside, flushed, swapped in: a crash mid-write never leaves half a file.
+            DurableFile.WriteAllText(path, json);
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is NotSupportedException)
         {
@@ -56,7 +58,7 @@ public static class SavingSystem<T> where T : class, new()
             var result = JsonSerializer.Deserialize<T>(json, Options);
             if (result != null) return result;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException || e is InvalidOperationException || e is ArgumentException || e is FormatException)
         {
             Log.Warning($"Save data {path} is damaged, starting fresh: {e.Message}");
         }

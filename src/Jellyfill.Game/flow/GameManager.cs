@@ -36,7 +36,7 @@ public class GameManager : Component
 
     /// <summary>Zero-based index of the level to play; players see it plus one.</summary>
     public static int LevelNum { get => Prefs.GetInt(LevelKey, 0); set => Prefs.SetInt(LevelKey, value); }
-    public static int Coins { get => Prefs.GetInt(CoinsKey, 0); set => Prefs.SetInt(CoinsKey, value); }
+    public static int Coins { get => Prefs.GetInt(CoinsKey, 0); set => Prefs.SetInt(CoinsKey, SavedProgressRules.ClampCoins(value)); }
     public static bool HapticEnabled { get => GetFlag(HapticEnabledKey); set => SetFlag(HapticEnabledKey, value); }
     public static int UpgradeElement { get => Prefs.GetInt("UpgradeElement", 0); set => Prefs.SetInt("UpgradeElement", value); }
     public static int Booster1 { get => Prefs.GetInt("Booster1", 0); set => Prefs.SetInt("Booster1", value); }
@@ -57,6 +57,7 @@ public class GameManager : Component
     {
         World.Registry.Set(this);
         CurLevel = null;
+        SavedProgressRules.Check();
         _nextLevelAction = NextLevel;
     }
 
@@ -133,7 +134,7 @@ public class GameManager : Component
         if (success)
         {
             LevelNum = played + 1;
-            Coins = Coins + CoinsAddByLevel;
+            Coins = SavedProgressRules.ClampCoins((long)Coins + CoinsAddByLevel);
         }
 
         if (withoutTransition)

@@ -20,6 +20,10 @@ public static class GameScenes
     public const int GameBuildIndex = 2;
     public const int SandboxBuildIndex = 3;
 
+    /// <summary>True for the name of a scene <see cref="Register"/> adds (case as written).</summary>
+    public static bool IsGameScene(string name) =>
+        name == BootScene || name == GameScene || name == SandboxScene || name == ShowcaseSceneBuilder.SceneName;
+
     public static void Register(World world)
     {
         PublisherTemplates.Register(world);

@@ -106,6 +106,19 @@ public static class LevelBotRunner
         return result;
     }
 
+    /// <summary>The first line of the first exception logged from <paramref name="from"/> on, or null.</summary>
+    internal static string FirstException(IReadOnlyList<LogLine> lines, ref int from)
+    {
+        for (; from < lines.Count; from++)
+        {
+            var text = lines[from].Text;
+            if (lines[from].Level != LogLevel.Error || !text.StartsWith("Exception in ", System.StringComparison.Ordinal)) continue;
+            int end = text.IndexOf('\n');
+            return end > 0 ? text.Substring(0, end) : text;
+        }
+        return null;
+    }
+
     private static string FileOf(LevelsContainer catalogue, string levelName)
     {
         foreach (var t in catalogue.Levels)
@@ -117,9 +130,16 @@ public static class LevelBotRunner
 
     private static void Play(Harness app, BotPlayer bot, float maxSeconds, BotRunResult result, TextWriter trace)
     {
+        int logRead = 0;
         var buttons = new List<Jellyfill.Engine.UI.Button>();
         while (true)
         {
+            // A level the game cannot build or run is reported as such, not as a run that timed out.
+            if (app.LogCount != logRead && FirstException(app.Log, ref logRead) is { } failure)
+            {
+                result.Failure = failure;
+                return;
+            }
             var tray = BaseTray.Instance;
             if (tray != null)
             {

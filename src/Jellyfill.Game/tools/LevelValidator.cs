@@ -53,7 +53,7 @@ public sealed class LevelValidationReport
 
 /// <summary>
 /// Checks every level template: loads each file in content/levels (and every entry of the
-/// catalogue) and the palettes, prints each data error with its file and field, plays each
+/// catalogue), the palettes and every settings file, prints each data error with its file and field, plays each
 /// loadable level headless with several seeds through the bot, prints one line per level (wins,
 /// mean taps, deals, tray peak, difficulty band, why it was lost), plays a sample of random-level
 /// picks past the end of the catalogue through the game's own draw, and ends with a band summary
@@ -92,6 +92,12 @@ public static class LevelValidator
         foreach (var e in catalogue.Errors)
         {
             if (e.File == CatalogueLoader.CatalogueFile) EmitError(report, output, e);
+        }
+        // The settings the levels are played with are content too, read by the same rules as in the game.
+        foreach (var problem in SettingsCheck.CheckAll(contentDir))
+        {
+            if (problem.IsWarning) Emit(report, output, "warning: " + problem);
+            else EmitError(report, output, problem);
         }
         foreach (var e in PaletteContrast.Check(catalogue)) EmitError(report, output, e);
         foreach (var problem in BoosterContentCheck.Problems(contentDir, catalogue))

@@ -56,6 +56,15 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"ints\": {\"Level\": \"three\"}}")]
     [InlineData("{\"ints\": {\"Level\": null}}")]
     [InlineData("{\"floats\": {\"Volume\": [0.5]}}")]
+    [InlineData("{\"ints\": {\"Level\": 1, \"Level\": 2}}")]
+    [InlineData("{\"ints\": [{\"Level\": 3}]}")]
+    [InlineData("{\"floats\": {\"Volume\": 1e400}}")]
+    [InlineData("{\"ints\": {\"Coins\": 2147483648}}")]
+    [InlineData("{\"ints\": {\"Level\": 1.5}}")]
+    [InlineData("{\"ints\": {\"Level\": 1}, \"strings\": {\"Level\": \"one\"}}")]
+    [InlineData("{\"ints\": {}, \"ints\": {}}")]
+    [InlineData("{\"flots\": {\"Volume\": 0.5}}")]
+    [InlineData("{\"ints\": {\"a\": {\"b\": {\"c\": {\"d\": 1}}}}}")]
     public void A_damaged_file_is_logged_set_aside_and_replaced_by_an_empty_store(string damaged)
     {
         Directory.CreateDirectory(_dir);
@@ -74,5 +83,81 @@ public sealed class KeyValueStoreTests : IDisposable
         using var again = Open();
         Assert.Equal(4, Prefs.GetInt("Level"));
         Assert.DoesNotContain(again.Log, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_damaged_file_is_kept_under_a_name_of_its_own()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsFile, "first damage");
+        Open().Dispose();
+        File.WriteAllText(PrefsFile, "second damage");
+        Open().Dispose();
+
+        var kept = Directory.GetFiles(_dir, "prefs.json.damaged-*").Select(File.ReadAllText).OrderBy(t => t).ToArray();
+        Assert.Equal(new[] { "first damage", "second damage" }, kept);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_reads_the_store_and_writes_nothing()
+    {
+        using var first = Open();
+        Prefs.SetInt("Level", 5);
+        first.RunFrames(1);
+
+        using (var second = Open())
+        {
+            Assert.True(second.World.Store.IsReadOnly);
+            Assert.Contains(second.Log, l => l.Level == LogLevel.Warning && l.Text.Contains("in use by another running game"));
+            Assert.Equal(5, Prefs.GetInt("Level"));
+            Prefs.SetInt("Level", 99);
+            second.RunFrames(2);
+        }
+
+        first.World.MakeCurrent();
+        Assert.Contains("\"Level\": 5", File.ReadAllText(PrefsFile));
+        Prefs.SetInt("Coins", 7);
+        first.RunFrames(1);
+        Assert.Contains("\"Coins\": 7", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void A_refused_write_is_logged_once_and_progress_stays_in_memory_until_the_disk_takes_it()
+    {
+        using var h = Open();
+        // Something the game cannot write over stands where the store writes its temporary file.
+        var blocker = DurableFile.TempName(PrefsFile);
+        Directory.CreateDirectory(blocker);
+
+        Prefs.SetInt("Level", 3);
+        h.World.Store.Flush();
+        Prefs.SetInt("Level", 4);
+        h.RunFrames(30);
+        h.World.Store.Flush();
+
+        Assert.Single(h.Log, l => l.Level == LogLevel.Error && l.Text.Contains("could not be written"));
+        Assert.True(h.World.Store.IsWriteFailing);
+        Assert.Equal(4, Prefs.GetInt("Level"));
+        Assert.False(File.Exists(PrefsFile));
+
+        Directory.Delete(blocker);
+        h.World.Store.Flush();
+        Assert.False(h.World.Store.IsWriteFailing);
+        Assert.Contains("\"Level\": 4", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void Numbers_that_cannot_be_saved_are_refused_and_the_store_still_writes()
+    {
+        using var h = Open();
+        Prefs.SetFloat("Volume", 0.5f);
+        Prefs.SetFloat("Volume", float.PositiveInfinity);
+        Prefs.SetFloat("Other", float.NaN);
+        h.RunFrames(1);
+
+        Assert.Equal(0.5f, Prefs.GetFloat("Volume"));
+        Assert.False(Prefs.HasKey("Other"));
+        Assert.Contains("\"Volume\": 0.5", File.ReadAllText(PrefsFile));
+        Assert.Equal(2, h.Log.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("not a finite number")));
     }
 }

@@ -160,6 +160,14 @@ public class BoosterBarTests
         Assert.Equal(0, uses.Raised);
         Assert.True(BoosterGame.Button(1).Relay.IsFlashing);
 
+        // A digit typed into a text field is not a shortcut.
+        var field = Jellyfill.Engine.UI.UiObjects.Create("Field", game.App.World.FindComponent<Jellyfill.Engine.UI.Canvas>()!.Transform)
+            .AddComponent<Jellyfill.Engine.UI.InputField>();
+        field.ActivateInputField();
+        game.App.PressKey(Key.Digit1);
+        Assert.Equal(0, uses.Raised);
+        field.DeactivateInputField();
+
         int pieces = game.Player._playingPieces.Count;
         game.App.PressKey(Key.Digit1);
         Assert.Equal(1, uses.Raised);

@@ -37,14 +37,14 @@ public sealed class TutorialDataTests : IDisposable
         { "\"depth\": 1 }", "\"depth\": 3 }", "tutorial._tutorPieces[1].depth: 3: the cell at x 0, z 0 holds 3 pieces" },
         { "\"x\": 0, \"z\": 0, \"depth\": 0 }, { \"x\": 0, \"z\": 0, \"depth\": 1 }", "\"x\": 0, \"z\": 0, \"depth\": 1 }, { \"x\": 0, \"z\": 0, \"depth\": 0 }",
             "tutorial._tutorPieces[0].depth: 1: when its turn comes 1 piece(s) of the cell at x 0, z 0 still lie on it" },
-        { "{ \"text\": \"Deal!\", \"_activateDeal\": true }", "{ \"text\": \"Boost!\", \"_useBooster\": true, \"_boosterType\": 3 }", "tutorial.stages[2]._boosterType: 3 is not a booster (0, 1 or 2)" },
+        { "{ \"text\": \"Deal!\", \"_activateDeal\": true }", "{ \"text\": \"Boost!\", \"_useBooster\": true, \"_boosterType\": 3 }", "tutorial.stages[2]._boosterType: 3 is outside 0 to 2" },
         { "\"_hideBoosters\": false", "\"_hideBoosters\": true", "" },
         { "\"_dealsLimit\": 1", "\"_dealsLimit\": 0", "tutorial.stages[2]._activateDeal: set, but the level has no deals" },
         { "{ \"text\": \"Again!\" }", "{ \"text\": \"Again!\", \"_activateDeal\": true }", "tutorial.stages[1]: asks for the deal button, but 1 guided piece(s) are left there" },
         { "{ \"text\": \"Tap!\" }", "{ \"text\": \"\" }", "tutorial.stages[0].text: missing" },
         { "\"_progressTarget\": 1", "\"_progressTarget\": 3", "tutorial._progressTarget: 3 must be from 0" },
         { "\"stages\": [", "\"stages\": [ ], \"x\": [", "tutorial.x: unknown field" },
-        { "{ \"text\": \"Tap!\" }", "{ \"text\": \"Tap!\", \"_stageDelay\": -1 }", "tutorial.stages[0]._stageDelay: -1 must be from 0 to 10 seconds" },
+        { "{ \"text\": \"Tap!\" }", "{ \"text\": \"Tap!\", \"_stageDelay\": -1 }", "tutorial.stages[0]._stageDelay: -1 is outside 0 to 10" },
     };
 
     [Theory]
@@ -99,8 +99,9 @@ public sealed class TutorialDataTests : IDisposable
         var report = LevelValidator.Run(new LevelValidationOptions { ContentDir = _content, Play = false }, output);
 
         var text = output.ToString();
-        Assert.Contains("error: settings/Board/Boosters.json: boosters[1].boosterPrice: -5 is negative; using 120", text);
-        Assert.Contains("error: settings/UI/Upgrades.json: upgrades[0]._listPrices[1]: -1 is negative; using 250", text);
+        // Each bad value takes the built-in value of its own entry, never a free or zero one.
+        Assert.Contains("error: settings/Board/Boosters.json: boosters[1].boosterPrice: -5 is outside 0 to 100000; using the default 120", text);
+        Assert.Contains("error: settings/UI/Upgrades.json: upgrades[0]._listPrices[1]: -1 is outside 0 to 1000000; using the default 250", text);
         Assert.Contains("error: levels/t.json: tutorial.stages[2]._boosterType: booster 1 unlocks at level 5 (settings/Board/Boosters.json), after this tutorial (level 1)", text);
         Assert.Equal(3, report.DataErrors);
         Assert.Equal(1, report.ExitCode);

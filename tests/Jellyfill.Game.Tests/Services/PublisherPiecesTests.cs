@@ -5,6 +5,7 @@ using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Attribution;
+using Jellyfill.Game.Services.Consent;
 using Jellyfill.Game.Services.Sdk;
 using Zarnik.CMP;
 using Zarnik.ZarnikSDK;
@@ -138,6 +139,20 @@ public sealed class PublisherPiecesTests : IDisposable
         _world.App.RunSeconds(7f);
         ZarnikServices.Of(W).Outbox.Flush();
         Assert.DoesNotContain(ZarnikServices.Of(W).Outbox.Last(50), e => e.Name == ZarnikSDKSettings.Load().attributionConsentEventToken);
+    }
+
+    [Fact]
+    public void The_agreement_popup_names_the_game_and_remembers_the_agreement()
+    {
+        Assert.False(GDPR.IsAlreadyAsked);
+        var popup = Resources.LoadTemplate(GDPRBuilder.TemplatePath).Instantiate(null).GetComponent<GDPR>();
+        popup.Ask();
+        _world.App.RunFrames(2);
+        Assert.Equal("Welcome to Jellyfill", popup.appName.Content);
+        _world.App.Click(popup.agreeButton);
+        Assert.True(GDPR.IsAlreadyAsked);
+        Assert.Equal(1, Prefs.GetInt(GDPR.SaveName));
+        Assert.False(popup.SceneObject.ActiveSelf);
     }
 
     public void Dispose() => _world.Dispose();

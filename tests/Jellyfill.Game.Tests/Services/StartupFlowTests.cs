@@ -70,6 +70,12 @@ public sealed class StartupFlowTests : IDisposable
     {
         Launch("US");
         Assert.True(_app.RunUntil(() => InGame, 7f));
+        // The SDK object woke: the social service was activated and game stats initialised.
+        var services = ZarnikServices.Of(_app.World);
+        services.Outbox.Flush();
+        Assert.Contains(services.Outbox.Last(50), e => e.Service == "social" && e.Name == "activate_app");
+        Assert.True(services.GameStats.IsInitialized);
+        Assert.NotNull(_app.World.FindComponent<GameStatsObject>());
         Assert.True(_app.LogContains("No save data to load"));
         Assert.False(File.Exists(Path.Combine(_dir, "Zarnik.CMP.TCData")));
         Assert.False(Prefs.HasKey("IABConsent_CMPPresent"));
@@ -268,6 +274,14 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal("cmpuishown", CMP.TCData.eventStatus);
         var view = _app.World.FindComponent<PrivacySettingsView>();
         _app.RunFrames(2);
+        string email = null;
+        CMP.OnUserEmailReceivedEventHandler += text => email = text;
+        _app.Click(view.accessToDataButton);
+        _app.Click(view.emailInputField);
+        _app.TypeText("player@example.com");
+        _app.Click(view.sendEmailButton);
+        Assert.Equal("player@example.com", email);
+        Assert.False(view.accessDataHelpBox.ActiveSelf);
         _app.Click(view.deleteMyDataButton);
         Assert.True(view.deleteDataHelpBox.ActiveSelf);
         _app.Click(view.removeDataButton);
@@ -285,6 +299,55 @@ public sealed class StartupFlowTests : IDisposable
 
     private bool RunUntilReal(Func<bool> condition, double seconds, bool paced = false) =>
         RealTime.Until(condition, seconds, () => _app.RunFrames(1), paced ? 16 : 1);
+
+    [Fact]
+    public void The_intro_slides_its_cards_into_a_fan_and_fades_the_logo_in()
+    {
+        Launch("US");
+        var intro = _app.World.FindComponent<IntroAnimationController>(includeInactive: true);
+        Assert.False(intro.SceneObject.ActiveSelf);
+        Assert.True(_app.RunUntil(() => intro.SceneObject.ActiveInHierarchy, 1f));
+        _app.RunSeconds(3f);
+        for (int i = 0; i < intro.cards.Length; i++) Assert.Equal(new System.Numerics.Vector2(0f, -40f * i), intro.cards[i].AnchoredPosition);
+        Assert.Equal(System.Numerics.Vector2.Zero, intro.logo.RectTransform.AnchoredPosition);
+        Assert.Equal(1f, intro.logoGroup.Alpha);
+        Assert.True(intro.eyeBlink.ActiveSelf);
+        Assert.True(intro.studioLogo.SceneObject.ActiveSelf);
+        Assert.Equal(IntroAnimationController.IntroFrameRate, _app.World.Time.TargetFrameRate);
+        Assert.True(_app.RunUntil(() => !intro.IsAlive() || !intro.SceneObject.ActiveInHierarchy, 1.5f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.0656f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.75f, 0.9344f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 1f)]
+    public void The_intro_moves_ease_with_a_doubled_smooth_step(float t, float expected) =>
+        Assert.Equal(expected, IntroAnimationController.DoubleSmoothStep(t), 3);
+
+    [Fact]
+    public void Without_a_consent_event_token_the_services_start_at_once_yet_a_consent_region_is_still_asked()
+    {
+        var content = Path.Combine(_dir, "content");
+        CopyFolder(AppPaths.ResolveContentDir(null), content);
+        var settingsFile = Path.Combine(content, "settings", "ZarnikSDK", "Settings.json");
+        File.WriteAllText(settingsFile, File.ReadAllText(settingsFile).Replace("\"attributionConsentEventToken\": \"consent\"", "\"attributionConsentEventToken\": \"\""));
+        _app = GameApp.CreateHeadless(new GameAppOptions { DataDir = Path.Combine(_dir, "data"), ContentDir = content, Region = "DE", WriteLogFile = false });
+        Assert.True(_app.World.FindComponent<SDKStarter>(includeInactive: true).Enabled);
+        Assert.False(_app.LogContains("No save data to load"));
+        Assert.True(_app.RunUntil(() => Screen != null, 1f));
+        Assert.Null(_app.World.FindComponent<CMPListener>());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
 
     public void Dispose()
     {

@@ -160,6 +160,28 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_tutorial_that_starts_with_a_later_jar_leaves_the_board_free_until_that_jar_is_filled()
+    {
+        var data = Guided(Stage(), Stage());
+        data.cells[2].stack[1].color = RED;
+        data.tuning._startFromJar = 1;
+        data.tutorial._tutorPieces.Clear();
+        data.tutorial._tutorPieces.Add(new TutorialPieceData { x = 0, z = 0, depth = 1 });
+        using var game = BoardGame.Start(data);
+        Assert.False(Guide.Running);
+        Assert.False(game.Player._dealButton.SceneObject.ActiveSelf);
+
+        game.TapTop(0, 0);
+        game.TapTop(1, 0);
+        game.TapTop(2, 0);
+        WaitForStage(game, 0);
+        // Now only the guided blue can be tapped.
+        Assert.Equal(global::Tutorial.GuideKind.Piece, Guide.Guide(out var target));
+        Assert.Same(game.Top(0, 0).SceneObject, target);
+        Assert.False(game.Top(1, 0).Collider.Enabled);
+    }
+
+    [Fact]
     public void After_the_level_is_gone_its_tutorial_hears_no_more_taps_deals_or_boosters()
     {
         using var game = BoardGame.Start(Guided(Stage(), Stage(), Stage()));

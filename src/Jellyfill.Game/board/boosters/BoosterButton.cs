@@ -52,6 +52,7 @@ public class BoosterButton : Component
     private EventHandler _onBooster;
     private EventHandler<OnColorsChangedEventArgs> _onColors;
     private bool _markShown;
+    private Tween _punch;
 
     public bool IsLocked => _isLocked;
     /// <summary>A click would select the booster now.</summary>
@@ -120,10 +121,12 @@ public class BoosterButton : Component
         UpdateLook();
     }
 
+    // Only the last punch is ended: killing every tween of the button would stop a running flash's
+    // shake half-way and leave the button off its place.
     private void Punch()
     {
-        Tweens.Kill(Transform);
-        Transform.PunchScale(new Vector3(0.4f, 0.4f, 0.4f), 1f, 0, 0f);
+        if (_punch.IsActive) _punch.Kill(true);
+        _punch = Transform.PunchScale(new Vector3(0.4f, 0.4f, 0.4f), 1f, 0, 0f);
     }
 
     public void UpdateBoosterEvent(object sender, EventArgs e)

@@ -5,8 +5,8 @@ using Jellyfill.Game.UI;
 namespace Jellyfill.Game.Board;
 
 /// <summary>
-/// The validator's checks of the economy content beside the levels: the booster and upgrade settings
-/// (prices and unlock levels in range), and that every tutorial stage pointing at a booster comes on
+/// The validator's check of the economy content beside the levels (the booster and upgrade files
+/// themselves are checked with every settings file, by their declared rules): every tutorial stage pointing at a booster comes on
 /// or after the level that booster unlocks at (before it, the hand would point at a locked button).
 /// </summary>
 public static class BoosterContentCheck
@@ -14,8 +14,8 @@ public static class BoosterContentCheck
     public static List<string> Problems(string contentDir, CatalogueContent catalogue)
     {
         var problems = new List<string>();
-        var boosters = BoosterSettings.Check(contentDir, problems);
-        UpgradeSettings.Check(contentDir, problems);
+        // The settings files' own problems are reported by the settings check; this needs their values.
+        var boosters = BoosterSettings.Read(contentDir);
         for (int level = 0; level < catalogue.Tutorials.Count; level++)
         {
             var template = catalogue.Tutorials[level];

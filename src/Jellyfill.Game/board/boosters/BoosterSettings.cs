@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.IO;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Board;
@@ -10,13 +9,14 @@ namespace Jellyfill.Game.Board;
 /// clearing the tray, undoing the last tap. A value out of range is reported (file and field) and
 /// the built-in value takes its place, so a damaged file never makes a booster free or unreachable.
 /// </summary>
-public sealed class BoosterSettings
+[SettingsAsset(Path)]
+public sealed class BoosterSettings : IContentRules
 {
     public const string Path = "Board/Boosters";
     public const string File = "settings/" + Path + ".json";
     public const int Count = 3;
 
-    public List<BoosterEntry> boosters = Defaults();
+    [Count(Count, Count)] public List<BoosterEntry> boosters = Defaults();
 
     /// <summary>The built-in values: booster 1 unlocks on the booster tutorial (level 3), the others a few levels later.</summary>
     public static List<BoosterEntry> Defaults() => new()
@@ -26,78 +26,32 @@ public sealed class BoosterSettings
         new BoosterEntry { name = "Undo", boosterPrice = 60, _unlocksAt = 8 },
     };
 
-    /// <summary>Loads the asset and repairs what is out of range, logging each repair as an error.</summary>
+    /// <summary>Loads the asset; the loader checks it against its rules (the ranges below and
+    /// <see cref="CheckRules"/>), logging each repair with file and field.</summary>
     public static BoosterSettings Load()
     {
         var loaded = Resources.Load<BoosterSettings>(Path);
-        if (loaded == null)
-        {
-            Log.Warning($"Booster settings '{Path}' unavailable: using the built-in prices and unlock levels");
-            return new BoosterSettings();
-        }
-        if (!loaded._repaired)
-        {
-            var problems = new List<string>();
-            loaded.Repair(problems);
-            for (int i = 0; i < problems.Count; i++) Log.Error(problems[i]);
-        }
-        return loaded;
+        if (loaded != null) return loaded;
+        Log.Warning($"Booster settings '{Path}' unavailable: using the built-in prices and unlock levels");
+        return new BoosterSettings();
     }
 
-    /// <summary>Reads the file of a content folder for the level validator; the problems name file and field.</summary>
-    public static BoosterSettings Check(string contentDir, List<string> problems)
-    {
-        var path = System.IO.Path.Combine(contentDir, "settings", Path + ".json");
-        if (!System.IO.File.Exists(path)) return new BoosterSettings();
-        BoosterSettings settings;
-        try
-        {
-            settings = ContentJson.Deserialize<BoosterSettings>(System.IO.File.ReadAllText(path)) ?? new BoosterSettings();
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
-        {
-            problems.Add($"{File}: {e.Message}; using the built-in values");
-            return new BoosterSettings();
-        }
-        settings.Repair(problems);
-        return settings;
-    }
+    /// <summary>Reads the file of a content folder the way the game does (for the level validator).</summary>
+    public static BoosterSettings Read(string contentDir) =>
+        ResourceLoader.ReadSettingsFile(System.IO.Path.Combine(contentDir, "settings", Path + ".json"), typeof(BoosterSettings), File, log: false)
+            as BoosterSettings ?? new BoosterSettings();
 
-    // The asset is cached per world: it is checked once.
-    [NonSerialized] private bool _repaired;
-
-    /// <summary>Replaces every value out of range by its default and says so.</summary>
-    public void Repair(List<string> problems)
+    /// <summary>What the ranges cannot say: an entry left out of the list takes the built-in one.</summary>
+    public void CheckRules(ContentReport report)
     {
-        _repaired = true;
         var defaults = Defaults();
-        if (boosters == null || boosters.Count != Count)
-        {
-            problems.Add($"{File}: boosters: needs {Count} entries (goal colour, clear tray, undo), got {boosters?.Count ?? 0}; using the built-in ones");
-            boosters = defaults;
-            return;
-        }
         for (int i = 0; i < Count; i++)
         {
-            var b = boosters[i];
-            if (b == null)
-            {
-                problems.Add($"{File}: boosters[{i}]: null; using the built-in entry");
-                boosters[i] = defaults[i];
-                continue;
-            }
-            if (b.boosterPrice < 0)
-            {
-                problems.Add($"{File}: boosters[{i}].boosterPrice: {b.boosterPrice} is negative; using {defaults[i].boosterPrice}");
-                b.boosterPrice = defaults[i].boosterPrice;
-            }
-            if (b._unlocksAt < 0)
-            {
-                problems.Add($"{File}: boosters[{i}]._unlocksAt: {b._unlocksAt} is negative; using {defaults[i]._unlocksAt}");
-                b._unlocksAt = defaults[i]._unlocksAt;
-            }
-            b.name ??= defaults[i].name;
+            if (boosters[i] != null) continue;
+            report.Add($"boosters[{i}]", "null; using the built-in entry");
+            boosters[i] = defaults[i];
         }
+        for (int i = 0; i < Count; i++) boosters[i].name ??= defaults[i].name;
     }
 }
 
@@ -105,7 +59,7 @@ public sealed class BoosterSettings
 /// number from which it can be used.</summary>
 public sealed class BoosterEntry
 {
-    public string name;
-    public int boosterPrice;
-    public int _unlocksAt;
+    [CanBeNull, MaxLength(64)] public string name;
+    [InRange(0, 100_000)] public int boosterPrice;
+    [InRange(0, 10_000)] public int _unlocksAt;
 }

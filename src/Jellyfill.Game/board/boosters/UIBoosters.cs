@@ -4,6 +4,7 @@ using Jellyfill.Engine.Input;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Rendering;
+using Jellyfill.Engine.UI;
 using Jellyfill.Game.Board;
 
 namespace Game.Scripts.UI;
@@ -213,11 +214,12 @@ public class UIBoosters : TweenAnimatedUIElement
         }
     }
 
-    /// <summary>A shortcut key acts as a click on the button: a locked or unaffordable one only flashes.</summary>
+    /// <summary>A shortcut key acts as a click on the button: a locked or unaffordable one only flashes.
+    /// A digit typed into a text field (the cheat menu's) is not a shortcut.</summary>
     private void PressByKey(int index)
     {
         var button = _boosterButtons[index];
-        if (button == null) return;
+        if (button == null || TextFieldFocused()) return;
         if (!button.IsPressable)
         {
             button.Relay?.FlashRed();
@@ -226,12 +228,21 @@ public class UIBoosters : TweenAnimatedUIElement
         SelectBooster((BoosterType)(index + 1));
     }
 
+    private readonly List<InputField> _fields = new();
+
+    private bool TextFieldFocused()
+    {
+        _fields.Clear();
+        World.FindComponents(_fields);
+        for (int i = 0; i < _fields.Count; i++)
+            if (_fields[i].IsFocused) return true;
+        return false;
+    }
+
     /// <summary>The grid cell under the pointer, or none.</summary>
     public GridCell GetOccuppiedCell()
     {
-        var cam = Camera.Main;
-        if (cam == null) return null;
-        if (!Physics.Raycast(cam.ScreenPointToRay(Pointer.Position), out var hit, PickLength, _mask) || hit.Collider == null) return null;
+        if (!BoardPointer.TryHit(_mask, PickLength, out var hit)) return null;
         return hit.Collider.SceneObject.GetComponent<GridCell>();
     }
 }

@@ -5,7 +5,7 @@ using Jellyfill.Game.Board;
 
 /// <summary>
 /// Shows which jar fills now and which one waits: while the jar being filled stands at the filling
-/// place a gold "NOW" tag bobs on its glass and a warm glow lies under it; the jar waiting beside it wears
+/// place a gold "NOW" tag bobs over it and a warm glow lies under it; the jar waiting beside it wears
 /// a quiet grey "NEXT" tag. The tags fade in once a jar stands and fade out when it starts to move,
 /// so pieces of the waiting jar's colour left on the board read as kept for later, not as a fault.
 /// The marker belongs to the board and follows whichever level is played.
@@ -15,8 +15,9 @@ public class FillingJarMarker : Component
     internal Transform _nowTag;
     internal Transform _nextTag;
     internal Transform _glow;
-    /// <summary>Where a tag sits from its jar's origin.</summary>
-    internal Vector3 _tagOffset = new(0f, 1f, -0.7f);
+    /// <summary>Where the tags sit from their jars' origins.</summary>
+    internal Vector3 _nowOffset = new(0f, 1.6f, 0f);
+    internal Vector3 _nextOffset = new(0f, 1.6f, 0f);
     internal float _standingDistance = 0.05f;
 
     /// <summary>Tag looks, tinted by the fade: pill sprites, their texts, the glow.</summary>
@@ -28,7 +29,7 @@ public class FillingJarMarker : Component
 
     /// <summary>Seconds a tag takes to fade fully in or out.</summary>
     public const float FadeTime = 0.25f;
-    private const float BobHeight = 0.04f;
+    private const float BobHeight = 0.05f;
     private const float BobSpeed = 3.2f;
 
     private Color _nowPillColor, _nowTextColor, _nowOutline, _nextPillColor, _nextTextColor, _nextOutline, _glowColor;
@@ -76,12 +77,12 @@ public class FillingJarMarker : Component
         if (MarkedJar != null && MarkedJar.IsAlive())
         {
             var at = MarkedJar.Transform.Position;
-            _nowTag.Position = at + _tagOffset + Vector3.UnitY * (BobHeight * MathF.Sin(_clock * BobSpeed));
+            _nowTag.Position = at + _nowOffset + Vector3.UnitY * (BobHeight * MathF.Sin(_clock * BobSpeed));
             _glow.Position = at + Vector3.UnitY * 0.02f;
             float pulse = 1f + 0.06f * MathF.Sin(_clock * BobSpeed * 0.8f);
             _glow.LocalScale = new Vector3(pulse);
         }
-        if (waiting != null) _nextTag.Position = waiting.Transform.Position + _tagOffset;
+        if (waiting != null) _nextTag.Position = waiting.Transform.Position + _nextOffset;
         Apply();
     }
 

@@ -18,9 +18,10 @@ public static class FillingJarMarkerRecipe
     {
         var root = new SceneObject("Filling Jar Marker", parent);
         var marker = root.AddComponent<FillingJarMarker>();
-        // On the front of the glass, between the count badges and the rim: clear of the lid as it
-        // swings open and of the HUD above the jars.
-        marker._tagOffset = new Vector3(0f, tuning._jarHeight * 0.92f, -(tuning._jarRadius + JarRecipe.WallThickness + 0.12f));
+        // Over the jar, in the room the camera keeps free above the jars under the HUD: the "NOW" tag a
+        // little to the left, clear of the lid that swings open to the right.
+        marker._nowOffset = new Vector3(-0.28f, tuning._jarHeight + 0.4f, 0f);
+        marker._nextOffset = new Vector3(0f, tuning._jarHeight + 0.36f, 0f);
 
         marker._nowTag = Tag(root.Transform, "Now Tag", "NOW", 0.3f, new Vector2(0.92f, 0.42f), NowColor, Color.Hex("#A85A00"),
             out marker._nowText, out marker._nowPill);

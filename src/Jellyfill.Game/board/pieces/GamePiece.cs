@@ -14,6 +14,7 @@ using Jellyfill.Engine.Rendering;
 public partial class GamePiece : Component
 {
     /// <summary>The eight piece colours; the value indexes every per-colour list of the board.</summary>
+    [System.ComponentModel.Description("a colour")]
     public enum BlockColor
     {
         RED = 0,

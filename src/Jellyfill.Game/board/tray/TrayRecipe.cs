@@ -16,6 +16,7 @@ public static class TrayRecipe
     public static BaseTray Build(Transform parent, Vector3 position, TrayTuning tuning)
     {
         var root = new SceneObject("Tray", parent);
+        root.AddComponent<ContentSource>().File = ResourceLoader.SettingsDisplayName(TrayTuning.Path);
         root.Transform.LocalPosition = position;
         var tray = root.AddComponent<BaseTray>();
         tray._baseAmount = tuning._baseAmount;

@@ -55,6 +55,9 @@ public class Tutorial : Component, IBoardTutorial
     internal int _tutorialProgress;
     /// <summary>The canvas carrying the stages; it goes with the tutorial.</summary>
     internal SceneObject _canvasRoot;
+    /// <summary>The level pieces are those on the board when the tutorial starts (a tutorial starting
+    /// with a later jar).</summary>
+    internal bool _levelPiecesAtStart;
 
     private EventHandler _progressStage;
     private EventHandler _progressTutorial;
@@ -150,9 +153,20 @@ public class Tutorial : Component, IBoardTutorial
         Player.onPieceTapped += _progressStage;
         Player.onPiecesDealed += _progressStage;
         Player.onJarFIlled += _progressTutorial;
+        if (_levelPiecesAtStart) CollectLevelPieces();
         stageNum = 0;
         HighlightPiece();
         ChangeStage();
+    }
+
+    private void CollectLevelPieces()
+    {
+        _levelPieces.Clear();
+        var player = Player.Instance;
+        if (player == null) return;
+        var cells = player._playingCells;
+        for (int i = 0; i < cells.Count; i++)
+            if (cells[i] != null) _levelPieces.AddRange(cells[i]._placedPieces);
     }
 
     public void ProgressStage(object sender, EventArgs e)

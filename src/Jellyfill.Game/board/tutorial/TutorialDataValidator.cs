@@ -4,7 +4,8 @@ using Jellyfill.Game.Flow;
 namespace Jellyfill.Game.Board;
 
 /// <summary>
-/// The rules a tutorial block must keep so that its guidance can be followed to the end: at least one
+/// The rules a tutorial block must keep so that its guidance can be followed to the end (the ranges of
+/// single values, delays of 0 to 10 s and booster 0, 1 or 2, are declared on its data): at least one
 /// stage, each with a text; guided pieces that exist (a cell at x, z and a piece at that depth, not
 /// hidden) and that stand on top of their stack when their turn comes; a deal stage only where the
 /// level deals; a booster stage naming booster 0, 1 or 2 on a level that shows the booster bar; and a
@@ -13,8 +14,6 @@ namespace Jellyfill.Game.Board;
 /// </summary>
 public static class TutorialDataValidator
 {
-    public const float MaxDelay = 10f;
-
     public static void Validate(LevelData data, LevelLoadResult result)
     {
         var tutorial = data.tutorial;
@@ -55,14 +54,10 @@ public static class TutorialDataValidator
             return;
         }
         if (string.IsNullOrWhiteSpace(stage.text)) result.Error(at + ".text", "missing: every stage tells the player what to do");
-        if (!(stage._stageDelay >= 0f && stage._stageDelay <= MaxDelay)) result.Error(at + "._stageDelay", $"{stage._stageDelay} must be from 0 to {MaxDelay} seconds");
-        if (!(stage._enableControlsDelay >= 0f && stage._enableControlsDelay <= MaxDelay))
-            result.Error(at + "._enableControlsDelay", $"{stage._enableControlsDelay} must be from 0 to {MaxDelay} seconds");
         if (stage._activateDeal && stage._useBooster) result.Error(at, "asks for the deal button and a booster at once");
         if (stage._activateDeal && tuning._dealsLimit <= 0) result.Error(at + "._activateDeal", "set, but the level has no deals (tuning._dealsLimit is 0)");
         if (stage._useBooster)
         {
-            if (stage._boosterType < 0 || stage._boosterType > 2) result.Error(at + "._boosterType", $"{stage._boosterType} is not a booster (0, 1 or 2)");
             if (tuning._hideBoosters) result.Error(at + "._useBooster", "set, but the level hides the booster bar (tuning._hideBoosters)");
         }
     }
@@ -104,7 +99,9 @@ public static class TutorialDataValidator
             var piece = cell.stack[count - 1 - g.depth];
             if (piece != null && piece.hidden) result.Error(at + ".depth", $"{g.depth}: that piece is hidden and cannot be tapped");
             taken.TryGetValue((g.x, g.z), out int gone);
-            if (g.depth != gone)
+            // A tutorial that starts with a later jar finds the board as the player left it: the order
+            // cannot be known beforehand.
+            if (data.tuning._startFromJar == 0 && g.depth != gone)
                 result.Error(at + ".depth", $"{g.depth}: when its turn comes {g.depth - gone} piece(s) of the cell at x {g.x}, z {g.z} still lie on it, and only guided pieces can be tapped");
             taken[(g.x, g.z)] = gone + 1;
         }

@@ -23,12 +23,15 @@ public static class TutorialRecipe
     public static readonly Color RingColor = new(1f, 0.92f, 0.45f, 0.9f);
 
     /// <param name="stacks">The pieces of each cell by grid place, bottom first.</param>
-    public static Tutorial Build(Transform levelRoot, TutorialData data, string levelName, Dictionary<(int, int), List<GamePiece>> stacks)
+    public static Tutorial Build(Transform levelRoot, TutorialData data, int startFromJar, string levelName, Dictionary<(int, int), List<GamePiece>> stacks)
     {
         var obj = new SceneObject("Tutorial", levelRoot);
         var tutorial = obj.AddComponent<Tutorial>();
         tutorial._progressTarget = data._progressTarget;
-        foreach (var stack in stacks.Values) tutorial._levelPieces.AddRange(stack);
+        // A tutorial that starts with a later jar locks the pieces left on the board then; until it
+        // starts, the board plays as usual.
+        if (startFromJar > 0) tutorial._levelPiecesAtStart = true;
+        else foreach (var stack in stacks.Values) tutorial._levelPieces.AddRange(stack);
 
         var guided = data._tutorPieces ?? new List<TutorialPieceData>();
         for (int i = 0; i < guided.Count; i++)

@@ -35,7 +35,7 @@ public static class CameraFraming
     /// of <paramref name="fieldOfView"/> degrees (vertical), keeping <paramref name="mustSee"/> clear of
     /// <paramref name="occluders"/>.</summary>
     public static Views Frame(IReadOnlyList<Vector3> points, IReadOnlyList<Vector3> mustSee, IReadOnlyList<Occluder> occluders,
-        Vector3 boardCentre, float fieldOfView)
+        Vector3 boardCentre, float fieldOfView, string source = null)
     {
         float tan = MathF.Tan(Math.Clamp(fieldOfView, 1f, 170f) * 0.5f * MathX.Deg2Rad);
         Pose play = default;
@@ -50,7 +50,7 @@ public static class CameraFraming
         }
         if (!found)
         {
-            Log.Warning("Camera framing: no pitch shows the jars over the stacks; using the steepest view");
+            Log.Warning($"{source ?? "Camera framing"}: no camera pitch shows the jars over the stacks; using the steepest view");
             if (!Closest(points, MaxPitch, tan, out var target, out float distance)) { target = Vector3.Zero; distance = 20f; }
             var forward = Forward(MaxPitch);
             play = new Pose(target - forward * distance, MathX.LookRotation(forward, Vector3.UnitY));

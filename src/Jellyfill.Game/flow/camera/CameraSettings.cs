@@ -1,3 +1,4 @@
+using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Tweening;
 
 /// <summary>
@@ -6,11 +7,11 @@ using Jellyfill.Engine.Tweening;
 /// </summary>
 public sealed class CameraSettings
 {
-    private float _fromMmInitToMmLerp = 0.005f;
-    private float _fromApToMmLerp = 0.2f;
-    private float _followTargetLerp = 0.02f;
-    private float _offsetToTargetMultiplier = 0.5f;
-    private float _rotateTowardsLevelDuration = 2.5f;
+    [InRange(0.001, 1)] private float _fromMmInitToMmLerp = 0.005f;
+    [InRange(0.001, 1)] private float _fromApToMmLerp = 0.2f;
+    [InRange(0.001, 1)] private float _followTargetLerp = 0.02f;
+    [InRange(0, 5)] private float _offsetToTargetMultiplier = 0.5f;
+    [InRange(0, 10)] private float _rotateTowardsLevelDuration = 2.5f;
     private Ease _rotateTowardsLevelEase = Ease.InOutSine;
 
     /// <summary>Fraction when a level is placed from the menu.</summary>

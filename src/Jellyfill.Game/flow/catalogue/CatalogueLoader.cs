@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Text.Json;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 
@@ -26,7 +25,8 @@ public sealed class CatalogueContent
 /// <summary>
 /// Reads content/catalogue.json and the level files it lists. Bad content never stops the game:
 /// a level file with errors is reported (file, field, problem) and left out of the lists, a bad
-/// palette or group is reported and skipped, a missing catalogue gives empty lists.
+/// palette or group is reported and skipped, and a catalogue that is missing or lists no level
+/// that loads is reported and replaced by every level file in name order.
 /// </summary>
 public static class CatalogueLoader
 {
@@ -50,6 +50,7 @@ public static class CatalogueLoader
             LoadLevels(contentDir, data.levels, content.Levels, content, "levels", ids);
             BuildPalettes(data, content);
         }
+        if (content.Tutorials.Count == 0 && content.Levels.Count == 0) LoadEveryLevelFile(contentDir, content);
         if (log)
         {
             foreach (var w in content.Warnings) Log.Warning(w.ToString());
@@ -58,6 +59,28 @@ public static class CatalogueLoader
                 if (!r.IsValid) Log.Error($"{r.File}: skipped ({r.Errors.Count} error{(r.Errors.Count == 1 ? "" : "s")})");
         }
         return content;
+    }
+
+    /// <summary>Without a usable catalogue the game still has levels to play: every level file that
+    /// loads, in name order, those named "tutorial..." as the tutorials.</summary>
+    private static void LoadEveryLevelFile(string contentDir, CatalogueContent content)
+    {
+        var dir = Path.Combine(contentDir, LevelsFolder);
+        if (!Directory.Exists(dir)) return;
+        var files = Directory.GetFiles(dir, "*.json");
+        if (files.Length == 0) return;
+        Array.Sort(files, StringComparer.Ordinal);
+        var tutorials = new List<string>();
+        var levels = new List<string>();
+        foreach (var f in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
+            (name.StartsWith("tutorial", StringComparison.OrdinalIgnoreCase) ? tutorials : levels).Add(name);
+        }
+        Error(content, "", $"lists no level that loads; playing every level file in {LevelsFolder}/ in name order instead");
+        var ids = new CatalogueIds();
+        LoadLevels(contentDir, tutorials, content.Tutorials, content, "tutorials", ids);
+        LoadLevels(contentDir, levels, content.Levels, content, "levels", ids);
     }
 
     /// <summary>Builds the palette's material list, one per slot, from its colours and surfaces.</summary>
@@ -101,27 +124,19 @@ public static class CatalogueLoader
             return null;
         }
 
-        try
+        // A bad field of the catalogue is reported and keeps its default (a bad list entry is left
+        // out), so one typo does not take every level away.
+        var report = new ContentReport();
+        var data = ContentSchema.Read<CatalogueData>(json, report);
+        foreach (var p in report.Problems) Error(content, p.Field, p.Problem);
+        if (data != null)
         {
-            using var document = JsonDocument.Parse(json, JsonShapeChecker.DocumentOptions);
-            if (!JsonShapeChecker.CheckFile(document.RootElement, typeof(CatalogueData), (field, problem) => Error(content, field, problem)))
-                return null;
-            var data = document.RootElement.Deserialize<CatalogueData>(ContentJson.Options);
-            if (data == null) Error(content, "", "the file holds null");
-            else
-            {
-                data.tutorials ??= new List<string>();
-                data.levels ??= new List<string>();
-                data.palettes ??= new List<PaletteData>();
-                data.paletteGroups ??= new List<PaletteGroupData>();
-            }
-            return data;
+            data.tutorials ??= new List<string>();
+            data.levels ??= new List<string>();
+            data.palettes ??= new List<PaletteData>();
+            data.paletteGroups ??= new List<PaletteGroupData>();
         }
-        catch (JsonException e)
-        {
-            Error(content, "", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}");
-            return null;
-        }
+        return data;
     }
 
     private static void LoadLevels(string contentDir, List<string> entries, List<LevelTemplate> into, CatalogueContent content, string listName, CatalogueIds ids)

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.Flow;
@@ -23,8 +24,10 @@ public sealed class LevelLoadResult
 }
 
 /// <summary>
-/// Reads level files: JSON syntax, then the shape of every field (unknown keys, wrong kinds of
-/// value), then the rules of the game (<see cref="LevelDataValidator"/>). Nothing here throws on
+/// Reads level files: JSON syntax, then every field against the rules <see cref="LevelData"/>
+/// declares (<see cref="ContentSchema"/>: unknown keys, wrong kinds, values out of range), then the
+/// rules that span fields (<see cref="LevelDataValidator"/>). The validator reads levels through
+/// here too, so "data ok" there means the game loads the level. Nothing here throws on
 /// bad content: every problem becomes a <see cref="LevelDataError"/> naming file and field.
 /// </summary>
 public static class LevelDataLoader
@@ -36,6 +39,13 @@ public static class LevelDataLoader
         string json;
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > ContentSchema.MaxFileLength)
+            {
+                var tooLarge = new LevelLoadResult(displayFile);
+                tooLarge.Error("", $"{length} bytes, more than a level file may hold ({ContentSchema.MaxFileLength})");
+                return tooLarge;
+            }
             json = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
@@ -51,29 +61,23 @@ public static class LevelDataLoader
     public static LevelLoadResult Parse(string json, string displayFile)
     {
         var result = new LevelLoadResult(displayFile);
-        JsonDocument document;
-        try
+        var report = new ContentReport();
+        using (var document = ContentSchema.Parse(json ?? "", report))
         {
-            document = JsonDocument.Parse(json ?? "", JsonShapeChecker.DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            result.Error("", $"not valid JSON (line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}): {CleanMessage(e.Message)}");
-            return result;
-        }
-
-        using (document)
-        {
-            if (!JsonShapeChecker.CheckFile(document.RootElement, typeof(LevelData), result.Error)) return result;
-
+            JsonNode usable = null;
+            if (document != null) ContentSchema.Check(document.RootElement, typeof(LevelData), report, out usable);
+            foreach (var p in report.Problems) result.Error(p.Field, p.Problem);
+            if (usable == null) return result;
             try
             {
-                result.Data = document.RootElement.Deserialize<LevelData>(ContentJson.Options);
+                // Without the parts that broke a rule, so the checks below report the rest at once.
+                result.Data = usable.Deserialize<LevelData>(ContentJson.Options);
             }
-            catch (Exception e) when (e is JsonException || e is NotSupportedException || e is InvalidOperationException)
+            catch (Exception e) when (e is JsonException || e is NotSupportedException || e is InvalidOperationException || e is ArgumentException)
             {
                 var field = e is JsonException je ? TrimPath(je.Path) : "";
-                result.Error(field, CleanMessage(e.Message));
+                result.Error(field, ContentSchema.CleanMessage(e.Message));
+                result.Data = null;
                 return result;
             }
         }
@@ -91,16 +95,5 @@ public static class LevelDataLoader
     {
         if (string.IsNullOrEmpty(path)) return "";
         return path.StartsWith("$.", StringComparison.Ordinal) ? path.Substring(2) : path.TrimStart('$');
-    }
-
-    private static string CleanMessage(string message)
-    {
-        // The serialiser appends its own position; the report already names the place.
-        foreach (var marker in new[] { " Path: ", " LineNumber: " })
-        {
-            int cut = message.IndexOf(marker, StringComparison.Ordinal);
-            if (cut > 0) message = message.Substring(0, cut);
-        }
-        return message.Trim();
     }
 }

@@ -4,8 +4,9 @@ using System.Collections.Generic;
 namespace Jellyfill.Game.Flow;
 
 /// <summary>
-/// The rules a level file must keep to be playable: colours that exist, jar counts in multiples
-/// of 3, stacks within their heights, one cell per grid place, tuning values in range, HUD
+/// The rules of a level that span fields (the ranges of single values are declared on
+/// <see cref="LevelData"/> and checked before): colours that exist, jar counts in multiples
+/// of 3, stacks within their heights, one cell per grid place, tuning that fits the level, HUD
 /// counters that match the jars, and a board that holds the pieces the jars need. Pieces under a
 /// hidden piece can only be reached once a deal lands on it, so without deals they do not count;
 /// with deals the shortfall must fit in what the deals can bring at most.
@@ -13,10 +14,10 @@ namespace Jellyfill.Game.Flow;
 public static class LevelDataValidator
 {
     /// <summary>Tallest stack a cell may declare (the board camera frames about this much).</summary>
-    public const int MaxCellHeight = 10;
+    public const int MaxCellHeight = LevelLimits.MaxCellHeight;
     /// <summary>Widest and deepest grid the play view frames with pieces still large enough to tap at the
     /// smallest window: columns across (x), rows deep (z).</summary>
-    public const int MaxColumns = 6, MaxRows = 5;
+    public const int MaxColumns = LevelLimits.MaxColumns, MaxRows = LevelLimits.MaxRows;
 
     private static readonly int ColorCount = Enum.GetValues<GamePiece.BlockColor>().Length;
 
@@ -27,8 +28,6 @@ public static class LevelDataValidator
         CheckTuning(data, result);
 
         if (data.board == null) result.Error("board", "missing");
-        else if (!(data.board.pieceHeight > 0f) || data.board.pieceHeight > 2f)
-            result.Error("board.pieceHeight", $"{data.board.pieceHeight} must be above 0 and at most 2");
 
         var reachable = new int[ColorCount];
         var onBoard = new int[ColorCount];
@@ -52,11 +51,8 @@ public static class LevelDataValidator
             result.Error("tuning", "null: leave it out for the default values, or give an object");
             return;
         }
-        if (t._dealsLimit < 0) result.Error("tuning._dealsLimit", $"{t._dealsLimit} is negative (0 means no deal button)");
         if (t._dealsLimit > 0 && t.maxDealAmnt < 1)
             result.Error("tuning.maxDealAmnt", $"{t.maxDealAmnt}: a level that deals must place at least 1 piece per deal");
-        if (t.currentColorDealInterval < 0) result.Error("tuning.currentColorDealInterval", $"{t.currentColorDealInterval} is negative");
-        if (t.nextColorDealInterval < 0) result.Error("tuning.nextColorDealInterval", $"{t.nextColorDealInterval} is negative");
         if (data.countsMoves && t._moves < 1)
             result.Error("tuning._moves", $"{t._moves}: a level that counts moves needs a limit of at least 1");
         int jarCount = data.jars?.Count ?? 0;
@@ -92,11 +88,6 @@ public static class LevelDataValidator
             }
             else places[(cell.x, cell.z)] = i;
 
-            if (cell._maxHeight < 1 || cell._maxHeight > MaxCellHeight)
-            {
-                result.Error(at + "._maxHeight", $"{cell._maxHeight} must be from 1 to {MaxCellHeight}");
-                ok = false;
-            }
             if (cell.stack == null)
             {
                 result.Error(at + ".stack", "null: write [] for an empty cell");
@@ -278,5 +269,5 @@ public static class LevelDataValidator
 
     private static bool IsColor(GamePiece.BlockColor color) => (int)color >= 0 && (int)color < ColorCount;
 
-    private static string NotAColor(GamePiece.BlockColor color) => $"{(int)color} is {JsonShapeChecker.Describe(typeof(GamePiece.BlockColor))}";
+    private static string NotAColor(GamePiece.BlockColor color) => $"{(int)color} is {Jellyfill.Engine.Core.ContentSchema.Describe(typeof(GamePiece.BlockColor))}";
 }

@@ -20,7 +20,7 @@ public sealed class LevelTemplate : Template
     public string SourceFile { get; }
 
     public LevelTemplate(LevelData data, string sourceFile)
-        : base(data.name, parent => LevelBuilder.Build(data, parent))
+        : base(data.name, parent => LevelBuilder.Build(data, parent, sourceFile))
     {
         Data = data;
         _exclude = data._exclude;

@@ -84,6 +84,7 @@ public class AdsMediationManager : AdvertisementManager
 
     protected override void OnDestroyed()
     {
+        base.OnDestroyed();
         OnShowRewardedVideoEventHandler -= ShowRewardedAd;
         OnShowInterstitialEventHandler -= ShowInterstitial;
         OnShowBannerEventHandler -= ShowBanner;

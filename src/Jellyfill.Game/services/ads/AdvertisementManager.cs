@@ -151,6 +151,8 @@ public class AdvertisementManager : Component
         state.IsCanShowInterstital = true;
     }
 
+    protected override void OnDestroyed() => RemoteConfigManager.OnRemoteConfigValuesReceived -= StartGraceTimer;
+
     private void StartGraceTimer() => SetInterstitialTimer(RemoteConfigValues.int_grace_time);
 
     /// <summary>The mediation SDK the readiness queries ask; set by the manager that drives it.</summary>

@@ -9,6 +9,7 @@ namespace Jellyfill.Game.Services.Consent;
 /// with their descriptions and privacy pages, the learn-more descriptions and the privacy settings
 /// screen. The publisher's own terms and privacy addresses are in the services settings.
 /// </summary>
+[SettingsAsset(ResourcePath), MaxLength(4000)]
 public sealed class ConsentTexts
 {
     public const string ResourcePath = "ZarnikSDK/Consent Texts";

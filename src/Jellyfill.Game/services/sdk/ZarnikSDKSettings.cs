@@ -8,6 +8,7 @@ namespace Zarnik.ZarnikSDK;
 /// value is data; none is fixed in code. Tokens and keys are never written to the log.
 /// The two images are names of pictures drawn in code (see <c>Jellyfill.Game.Services.Sdk.LogoArt</c>).
 /// </summary>
+[SettingsAsset(SETTING_RESOURCES_PATH)]
 public sealed class ZarnikSDKSettings
 {
     public const string SETTING_RESOURCES_PATH = "ZarnikSDK/Settings";
@@ -17,13 +18,13 @@ public sealed class ZarnikSDKSettings
     public string socialClientId = "";
 
     public bool GameStats;
-    public string gameStatsIosGameKey = "";
-    public string gameStatsIosSecretKey = "";
-    public string gameStatsAndroidGameKey = "";
-    public string gameStatsAndroidSecretKey = "";
+    [Secret] public string gameStatsIosGameKey = "";
+    [Secret] public string gameStatsIosSecretKey = "";
+    [Secret] public string gameStatsAndroidGameKey = "";
+    [Secret] public string gameStatsAndroidSecretKey = "";
 
     public bool AttributionBasic;
-    public string attributionAppToken = "";
+    [Secret] public string attributionAppToken = "";
     public string attributionLevelCompleteEventToken = "";
     public string attributionLevelStartEventToken = "";
 
@@ -35,7 +36,7 @@ public sealed class ZarnikSDKSettings
     public string attributionTestEventToken = "";
 
     public bool AdMediation;
-    public string mediationSdkKey = "";
+    [Secret] public string mediationSdkKey = "";
     public string mediationInterstitialAndroidAdUnit = "";
     public string mediationRewardedVideoAndroidAdUnit = "";
     public string mediationBannerAndroidAdUnit = "";
@@ -48,16 +49,16 @@ public sealed class ZarnikSDKSettings
     public string adNetworkAndroidAppKey = "";
 
     public bool RemoteConfig;
-    public double int_sessions_grace;
-    public double cooldown_between_INTs;
-    public double cooldown_after_RVs;
+    [InRange(0, 10_000)] public double int_sessions_grace;
+    [InRange(0, 86_400)] public double cooldown_between_INTs;
+    [InRange(0, 86_400)] public double cooldown_after_RVs;
     public bool show_int_if_fail;
     public bool int_in_stage;
     public CustomRemoteConfigModel customRemoteConfig = new();
     public bool isIntGraceLevel;
-    public double int_ftue_grace_level;
+    [InRange(0, 100_000)] public double int_ftue_grace_level;
     public bool isIntGraceTime;
-    public double int_ftue_grace_time;
+    [InRange(0, 86_400)] public double int_ftue_grace_time;
     public bool isCloudMessagingEnabled;
 
     public bool HeaderBidding;

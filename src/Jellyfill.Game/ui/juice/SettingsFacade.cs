@@ -5,8 +5,10 @@ using Jellyfill.Engine.Core;
 /// The one settings asset of the game ("Settings/Settings Facade"): juice, camera and cheat
 /// settings. Loaded on first use and kept in the world's registry, so every running game reads the
 /// asset of its own content. A missing or malformed asset is logged by the loader and replaced by the
-/// built-in defaults, so nothing that reads a value ever fails.
+/// built-in defaults, and a bad value inside it (a null section, an unknown ease, a time out of
+/// range) is logged with its field and keeps its default, so nothing that reads a value ever fails.
 /// </summary>
+[SettingsAsset(ResourcePath)]
 public sealed class SettingsFacade
 {
     public const string ResourcePath = "Settings/Settings Facade";

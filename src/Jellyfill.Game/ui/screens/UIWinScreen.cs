@@ -99,7 +99,10 @@ public class UIWinScreen : UIElement
     /// <summary>End of the hide clip.</summary>
     public void OnEndHideAnim() => SceneObject.SetActive(false);
 
-    /// <summary>Builds and starts the coin burst: reward / 5 coins plus the extra coins.</summary>
+    /// <summary>Most coin objects one burst builds.</summary>
+    public const int MaxFlyingCoins = 100;
+
+    /// <summary>Builds and starts the coin burst: reward / 5 coins plus the extra coins (at most <see cref="MaxFlyingCoins"/>).</summary>
     public void SpawnCoins(float delay, int extraCoins)
     {
         var config = SettingsFacade.Instance.JuiceSettings.WinScreen.CoinsConfiguration;
@@ -111,6 +114,12 @@ public class UIWinScreen : UIElement
         _coinsToCounterSequence = Tweens.Sequence();
 
         int n = extraCoins + GameManager.Instance.CoinsAddByLevel / 5;
+        if (n > MaxFlyingCoins)
+        {
+            // Every coin is an object of its own: the burst stays a burst whatever the reward.
+            Log.Warning($"Win screen: a burst of {n} coins asked for; {MaxFlyingCoins} fly (the coins earned are all paid)");
+            n = MaxFlyingCoins;
+        }
         var start = _coinStartPos.Position;
         // The scatter box is tuned in UI units; world space here is screen pixels.
         float uiScale = (_canvas.Transform as RectTransform)?.FindRootCanvas()?.ScaleFactor ?? 1f;

@@ -1,3 +1,4 @@
+using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Tweening;
 
 namespace Game.Scripts.Settings;
@@ -5,9 +6,9 @@ namespace Game.Scripts.Settings;
 /// <summary>Fade timings of the cheat hand cursor, reached through the settings facade.</summary>
 public sealed class CheatsSettings
 {
-    private float _handAppearDuration = 0.15f;
+    [InRange(0, 5)] private float _handAppearDuration = 0.15f;
     private Ease _handAppearEase = Ease.OutQuad;
-    private float _handHideDuration = 0.25f;
+    [InRange(0, 5)] private float _handHideDuration = 0.25f;
     private Ease _handHideEase = Ease.InQuad;
 
     public float HandAppearDuration => _handAppearDuration;

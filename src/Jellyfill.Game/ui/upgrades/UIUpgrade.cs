@@ -127,6 +127,8 @@ public class UIUpgrade : UIElement
 
     public void Upgrade()
     {
+        // A slot other than 0, 1 or 2 has no rank to raise: charging for it would take coins for nothing.
+        if (_upgradeType < 0 || _upgradeType > 2) return;
         int rank = UpgradeRank();
         if (rank >= _maxUpgrade) return;
         int price = CalculateUpgradePrice();

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.IO;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Game.UI;
@@ -22,13 +21,14 @@ public enum UpgradeEffect
 /// tells the player what the current rank gives. Values out of range are reported and replaced by the
 /// built-in ones.
 /// </summary>
-public sealed class UpgradeSettings
+[SettingsAsset(Path)]
+public sealed class UpgradeSettings : IContentRules
 {
     public const string Path = "UI/Upgrades";
     public const string File = "settings/" + Path + ".json";
     public const int Slots = 3;
 
-    public List<UpgradeSlot> upgrades = Defaults();
+    [Count(Slots, Slots)] public List<UpgradeSlot> upgrades = Defaults();
 
     public static List<UpgradeSlot> Defaults() => new()
     {
@@ -49,106 +49,63 @@ public sealed class UpgradeSettings
         },
     };
 
+    /// <summary>Loads the asset; the loader checks it against its rules (the ranges below and
+    /// <see cref="CheckRules"/>), logging each repair with file and field.</summary>
     public static UpgradeSettings Load()
     {
         var loaded = Resources.Load<UpgradeSettings>(Path);
-        if (loaded == null)
-        {
-            Log.Warning($"Upgrade settings '{Path}' unavailable: using the built-in slots");
-            return new UpgradeSettings();
-        }
-        if (!loaded._repaired)
-        {
-            var problems = new List<string>();
-            loaded.Repair(problems);
-            for (int i = 0; i < problems.Count; i++) Log.Error(problems[i]);
-        }
-        return loaded;
+        if (loaded != null) return loaded;
+        Log.Warning($"Upgrade settings '{Path}' unavailable: using the built-in slots");
+        return new UpgradeSettings();
     }
 
-    /// <summary>Reads the file of a content folder for the level validator; the problems name file and field.</summary>
-    public static UpgradeSettings Check(string contentDir, List<string> problems)
+    /// <summary>What the ranges cannot say: a slot left out takes the built-in one, a rank table
+    /// needs a value per rank, a discount stays below 90%.</summary>
+    public void CheckRules(ContentReport report)
     {
-        var path = System.IO.Path.Combine(contentDir, "settings", Path + ".json");
-        if (!System.IO.File.Exists(path)) return new UpgradeSettings();
-        UpgradeSettings settings;
-        try
-        {
-            settings = ContentJson.Deserialize<UpgradeSettings>(System.IO.File.ReadAllText(path)) ?? new UpgradeSettings();
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
-        {
-            problems.Add($"{File}: {e.Message}; using the built-in values");
-            return new UpgradeSettings();
-        }
-        settings.Repair(problems);
-        return settings;
-    }
-
-    // The asset is cached per world: it is checked once.
-    [NonSerialized] private bool _repaired;
-
-    public void Repair(List<string> problems)
-    {
-        _repaired = true;
         var defaults = Defaults();
-        if (upgrades == null || upgrades.Count != Slots)
-        {
-            problems.Add($"{File}: upgrades: needs {Slots} slots, got {upgrades?.Count ?? 0}; using the built-in ones");
-            upgrades = defaults;
-            return;
-        }
         for (int i = 0; i < Slots; i++)
         {
             var s = upgrades[i];
-            var at = $"{File}: upgrades[{i}]";
+            var at = $"upgrades[{i}]";
             if (s == null)
             {
-                problems.Add($"{at}: null; using the built-in slot");
+                report.Add(at, "null; using the built-in slot");
                 upgrades[i] = defaults[i];
                 continue;
             }
             s.name ??= defaults[i].name;
             s.icon ??= defaults[i].icon;
             s.effectText ??= "{0}";
-            if (s._listPrices == null)
+            if (s._listUpgrades.Count != s._listPrices.Count + 1)
             {
-                problems.Add($"{at}._listPrices: missing; using the built-in prices");
-                s._listPrices = defaults[i]._listPrices;
-            }
-            for (int p = 0; p < s._listPrices.Count; p++)
-            {
-                if (s._listPrices[p] >= 0) continue;
-                int fallback = p < defaults[i]._listPrices.Count ? defaults[i]._listPrices[p] : 0;
-                problems.Add($"{at}._listPrices[{p}]: {s._listPrices[p]} is negative; using {fallback}");
-                s._listPrices[p] = fallback;
-            }
-            if (s._listUpgrades == null || s._listUpgrades.Count != s._listPrices.Count + 1)
-            {
-                problems.Add($"{at}._listUpgrades: needs one value per rank ({s._listPrices.Count + 1}, rank 0 first), got {s._listUpgrades?.Count ?? 0}; the effect stays off");
+                report.Add(at + "._listUpgrades", $"needs one value per rank ({s._listPrices.Count + 1}, rank 0 first), got {s._listUpgrades.Count}; the effect stays off");
                 s._listUpgrades = new List<int>();
                 for (int r = 0; r <= s._listPrices.Count; r++) s._listUpgrades.Add(0);
             }
-            int max = s.effect == UpgradeEffect.BoosterDiscount ? 90 : 1000;
+            if (s.effect != UpgradeEffect.BoosterDiscount) continue;
             for (int r = 0; r < s._listUpgrades.Count; r++)
             {
-                if (s._listUpgrades[r] >= 0 && s._listUpgrades[r] <= max) continue;
-                problems.Add($"{at}._listUpgrades[{r}]: {s._listUpgrades[r]} must be from 0 to {max}; using 0");
+                if (s._listUpgrades[r] <= MaxDiscount) continue;
+                report.Add($"{at}._listUpgrades[{r}]", $"{s._listUpgrades[r]} is outside 0 to {MaxDiscount} for a discount; using 0");
                 s._listUpgrades[r] = 0;
             }
         }
     }
+
+    /// <summary>Largest booster discount, percent.</summary>
+    public const int MaxDiscount = 90;
 }
 
 /// <summary>One upgrade slot as the content describes it.</summary>
 public sealed class UpgradeSlot
 {
-    public string name;
+    [CanBeNull, MaxLength(64)] public string name;
     /// <summary>Icon name drawn on the slot (see the icon painter's list).</summary>
-    public string icon;
+    [CanBeNull, MaxLength(64)] public string icon;
     public UpgradeEffect effect;
     /// <summary>What the current rank gives; {0} is the rank's value.</summary>
-    public string effectText;
-    public List<int> _listPrices = new();
-    public List<int> _listUpgrades = new();
+    [CanBeNull, MaxLength(128)] public string effectText;
+    [Count(0, 20), InRange(0, 1_000_000)] public List<int> _listPrices = new();
+    [Count(0, 21), InRange(0, 1000)] public List<int> _listUpgrades = new();
 }
