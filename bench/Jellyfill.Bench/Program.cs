@@ -18,7 +18,7 @@ public static class Program
         ("game", "the real game headless, the level bot playing level after level (18,000 frames after 3 levels); then a level left idle "
             + "[--levels N levels played first] [--idle-frames N (1800)] [--colour-aid 1 (symbols on)]", GameBench.Run),
         ("guided", "the booster tutorial headless: a waiting stage (hand, shade, text) with the booster bar up, then its booster stage", GuidedBench.Run),
-        ("scale", "growing work: the tween step at 1k-64k tweens against a plain struct-array loop, tween starts, the game step on boards 3x3 to 7x7", ScaleBench.Run),
+        ("scale", "growing work: the tween step at 1k-64k tweens against a plain struct-array loop, tween starts, the game step on boards 3x3 to the largest (6x5)", ScaleBench.Run),
     };
 
     // Robustness checks: long runs with a pass or fail verdict, not figures; "all" leaves them out.
