@@ -164,6 +164,7 @@ public static class CheatsMenuBuilder
         {
             var button = UiWidgets.CreateButton("Button", parent, "");
             button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 38f;
+            ButtonFeel.Add(button);
             return Sized(button.SceneObject, RowHeight);
         }),
         Label = new Template("Cheats Label", parent =>
@@ -219,6 +220,7 @@ public static class CheatsMenuBuilder
         text.PointerTarget = false;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = bg;
+        ButtonFeel.Add(button);
         var selector = obj.AddComponent<EzCheatsTabSelectorButton>();
         selector._bg = bg;
         selector._text = text;
@@ -267,6 +269,7 @@ public static class CheatsMenuBuilder
         ((Image)button.TargetGraphic!).Color = color;
         var text = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         text.FontSize = 32f;
+        ButtonFeel.Add(button);
         return button;
     }
 
@@ -281,6 +284,7 @@ public static class CheatsMenuBuilder
         icon.PointerTarget = false;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
+        ButtonFeel.Add(button);
         return button;
     }
 
