@@ -8,8 +8,8 @@ using Jellyfill.Game.Tools;
 namespace Jellyfill.Bench;
 
 /// <summary>
-/// How a game step grows with the board: square boards from 3 x 3 to <see cref="Largest"/> x
-/// <see cref="Largest"/> cells, six pieces high in four colours, with every mechanic on (hidden pieces, deals,
+/// How a game step grows with the board: boards from 3 x 3 cells to the largest the validator accepts
+/// (<see cref="LevelDataValidator.MaxColumns"/> x <see cref="LevelDataValidator.MaxRows"/>), six pieces high in four colours, with every mechanic on (hidden pieces, deals,
 /// a move counter, a multi-colour jar), each played headless by the level bot through the pointer from the
 /// level's first frame for <see cref="PlaySeconds"/> of game time or to its end. Prints per board the frame
 /// that builds the level, the median, p99 and worst step, and the mean per piece, so a cost that grows
@@ -17,14 +17,16 @@ namespace Jellyfill.Bench;
 /// </summary>
 public static class BoardScaling
 {
-    public const int Largest = 7;
+    /// <summary>Columns and rows of the boards played, smallest to largest.</summary>
+    public static readonly (int Columns, int Rows)[] Boards =
+        { (3, 3), (4, 3), (4, 4), (5, 4), (5, 5), (LevelDataValidator.MaxColumns, LevelDataValidator.MaxRows) };
     private const int Layers = 6;
     private const float PlaySeconds = 40f;
 
     /// <summary>The goal for the 99th percentile of a game step, on every board.</summary>
     public const double P99GoalMs = 0.5;
 
-    public sealed record Row(int Side, int Pieces, int Frames, double BuildMs, double P50Ms, double P99Ms, double MaxMs, double MeanMs, string Outcome, int Taps)
+    public sealed record Row(string Board, int Pieces, int Frames, double BuildMs, double P50Ms, double P99Ms, double MaxMs, double MeanMs, string Outcome, int Taps)
     {
         public double MeanUsPerPiece => MeanMs * 1000.0 / Pieces;
     }
@@ -35,22 +37,22 @@ public static class BoardScaling
         Console.WriteLine($"game step by board size (headless, the bot playing from the level's first frame, up to {PlaySeconds:0} s of game time):");
         Console.WriteLine("| board | pieces | frames | level build ms | p50 ms | p99 ms | max ms | mean us per piece | end | taps |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---|---:|");
-        Play(3); // warms the game's code up; not counted
-        for (int side = 3; side <= Largest; side++)
+        Play(3, 3); // warms the game's code up; not counted
+        foreach (var (columns, boardRows) in Boards)
         {
-            var row = Play(side);
+            var row = Play(columns, boardRows);
             if (row == null) continue;
             rows.Add(row);
-            Console.WriteLine($"| {side}x{side} | {row.Pieces} | {row.Frames} | {row.BuildMs:0.00} | {row.P50Ms:0.000} | {row.P99Ms:0.000} | {row.MaxMs:0.000} "
+            Console.WriteLine($"| {row.Board} | {row.Pieces} | {row.Frames} | {row.BuildMs:0.00} | {row.P50Ms:0.000} | {row.P99Ms:0.000} | {row.MaxMs:0.000} "
                 + $"| {row.MeanUsPerPiece:0.00} | {row.Outcome} | {row.Taps} |");
         }
         return rows;
     }
 
-    private static Row? Play(int side)
+    private static Row? Play(int columns, int rows)
     {
-        var data = MakeLevel(side);
-        var check = new LevelLoadResult($"generated {side}x{side}");
+        var data = MakeLevel(columns, rows);
+        var check = new LevelLoadResult($"generated {columns}x{rows}");
         LevelDataValidator.Validate(data, check);
         if (check.Errors.Count > 0)
         {
@@ -69,7 +71,7 @@ public static class BoardScaling
             }
             catalogue.Setup(new List<LevelTemplate> { new(data, check.File) }, new List<LevelTemplate>(), catalogue.DefaultPalette, null);
             Prefs.SetInt(GameManager.LevelKey, 0);
-            return Measure(app, side, side * side * Layers);
+            return Measure(app, $"{columns}x{rows}", columns * rows * Layers);
         }
         finally
         {
@@ -77,7 +79,7 @@ public static class BoardScaling
         }
     }
 
-    private static Row Measure(GameApp app, int side, int pieces)
+    private static Row Measure(GameApp app, string board, int pieces)
     {
         var bot = new BotPlayer();
         var loop = app.Loop;
@@ -112,29 +114,29 @@ public static class BoardScaling
         times.Sort();
         double P(double p) => times.Count == 0 ? 0 : times[(int)Math.Clamp(Math.Ceiling(p / 100 * times.Count) - 1, 0, times.Count - 1)];
         double mean = times.Count == 0 ? 0 : times.Average();
-        return new Row(side, pieces, times.Count, buildMs, P(50), P(99), times.Count == 0 ? 0 : times[^1], mean,
+        return new Row(board, pieces, times.Count, buildMs, P(50), P(99), times.Count == 0 ? 0 : times[^1], mean,
             outcome == BotOutcome.Playing ? "playing" : outcome.ToString(), bot.Taps);
     }
 
     /// <summary>
-    /// A square board of <paramref name="side"/> x <paramref name="side"/> cells, <see cref="Layers"/> pieces
+    /// A board of <paramref name="columns"/> x <paramref name="rows"/> cells, <see cref="Layers"/> pieces
     /// high. Pieces go out in threes of one colour, spread over neighbouring cells of a layer; every third cell
     /// hides its third piece; each colour fills jars of up to nine, with a multi-colour jar of six for two spare
     /// triplets; three deals of three and a counter of many moves.
     /// </summary>
-    public static LevelData MakeLevel(int side)
+    public static LevelData MakeLevel(int columns, int rows)
     {
         const int colors = 4;
-        int cells = side * side;
+        int cells = columns * rows;
         int total = cells * Layers;
-        var data = new LevelData { name = $"Scaling {side}x{side}", _exclude = true, countsMoves = true };
+        var data = new LevelData { name = $"Scaling {columns}x{rows}", _exclude = true, countsMoves = true };
         data.tuning.maxDealAmnt = 3;
         data.tuning._dealsLimit = 3;
         data.tuning._moves = 999;
         data.tuning._movesEnabled = true;
         data.tuning._hideBoosters = true;
         for (int c = 0; c < cells; c++)
-            data.cells.Add(new CellData { x = c % side - side / 2, z = c / side, _maxHeight = Layers + 2 });
+            data.cells.Add(new CellData { x = c % columns - columns / 2, z = c / columns, _maxHeight = Layers + 2 });
         var count = new int[colors];
         for (int p = 0; p < total; p++)
         {

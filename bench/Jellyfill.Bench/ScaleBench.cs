@@ -20,7 +20,7 @@ public static class ScaleBench
             + $"ratio {(ratios ? "met" : "MISSED")}, start time {(startFast ? "met" : "MISSED")}, start bytes {(startBytes == 0 ? "met" : "MISSED")}");
         Console.WriteLine();
         var boards = BoardScaling.Run();
-        bool played = boards.Count == BoardScaling.Largest - 2 && boards.TrueForAll(b => b.Taps > 0);
+        bool played = boards.Count == BoardScaling.Boards.Length && boards.TrueForAll(b => b.Taps > 0);
         bool p99 = boards.TrueForAll(b => b.P99Ms <= BoardScaling.P99GoalMs);
         Console.WriteLine($"goal (every board played; p99 <= {BoardScaling.P99GoalMs} ms on every board): "
             + $"play {(played ? "met" : "MISSED")}, p99 {(p99 ? "met" : "MISSED")}");

@@ -1,5 +1,5 @@
-using Jellyfill.Desktop.Rendering;
 using System.Globalization;
+using Jellyfill.Desktop.Rendering;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game;
 
@@ -14,9 +14,10 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
-        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--bot]\n" +
+        "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--quality Q] [--bot]\n" +
         "                 [--region CC] [--reset-consent] [--events [N]] [--endpoint NAME=URL] [--verbose] [--help]\n" +
-        "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
+        "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--table FILE] [--data-only]\n" +
+        "       Jellyfill --generate-level [--seed N] [--size COLSxROWS] [--band easy|medium|hard|very-hard] [--out FILE]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
         "  --scene NAME        start at this scene (for example: showcase)\n" +
@@ -25,13 +26,15 @@ public sealed class LaunchOptions
         "  --screenshot PATH   write a PNG of the window to PATH, then exit\n" +
         "  --after S           seconds before the screenshot (default 1.5); alone: exit after S seconds\n" +
         "  --window WxH        starting window size in points (default: as last time, else 540x960); the game keeps 9:16 inside it\n" +
+        "  --quality Q         edge smoothing of the world: auto (default: fxaa on a GPU, off on software GL), off, fxaa, msaa\n" +
         "  --bot               let the bot play the levels\n" +
         "  --region CC         answer the region lookup with this two-letter country code (no network)\n" +
         "  --reset-consent     start with a new consent record, as if never asked\n" +
         "  --events [N]        print the last N events of the outbox (default 20), then exit\n" +
         "  --endpoint NAME=URL point a service at an address (remoteconfig, backend, collector, region)\n" +
         "  --verbose           print every log line on the console (default: warnings and errors only)\n" +
-        "  --validate-levels   load every level, play each with several seeds headless, print a report";
+        "  --validate-levels   load every level, play each with several seeds headless, print a report\n" +
+        "  --generate-level    write a candidate level the bot has won (docs/levels.md lists its options)";
 
     private readonly List<string> _problems = new();
 
@@ -55,10 +58,12 @@ public sealed class LaunchOptions
     public bool WindowSizeGiven { get; private set; }
     /// <summary>Every log line goes to the console, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
+    /// <summary>Edge smoothing of the world (<c>--quality</c>).</summary>
+    public RenderQuality Quality { get; private set; } = RenderQuality.Auto;
     public IReadOnlyList<string> Problems => _problems;
 
     /// <summary>What the window host needs of these options.</summary>
-    public WindowOptions Window => new(WindowWidth, WindowHeight, ScreenshotPath, ScreenshotAfter, RunSeconds, WindowSizeGiven);
+    public WindowOptions Window => new(WindowWidth, WindowHeight, ScreenshotPath, ScreenshotAfter, RunSeconds, WindowSizeGiven, Quality);
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -125,6 +130,13 @@ public sealed class LaunchOptions
                         {
                             o._problems.Add($"Option --window needs a size like 540x960, got '{size}'; ignored");
                         }
+                    }
+                    break;
+                case "--quality":
+                    if (o.TakeValue(args, ref i, arg, inlineValue) is { } quality)
+                    {
+                        if (Enum.TryParse<RenderQuality>(quality, ignoreCase: true, out var q) && Enum.IsDefined(q) && !int.TryParse(quality, out _)) o.Quality = q;
+                        else o._problems.Add($"Option --quality needs auto, off, fxaa or msaa, got '{quality}'; using auto");
                     }
                     break;
                 case "--bot":

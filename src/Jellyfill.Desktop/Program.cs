@@ -37,9 +37,20 @@ public static class Program
         }
     }
 
+    /// <summary>The window opens and shows its splash first; then the game boots, and once its log is up
+    /// the font atlas is read or built beside the runner's opening of the host.</summary>
     private static int RunWindow(LaunchOptions launch)
     {
-        var result = GameLaunch.Run(new WindowHost(launch.Window), launch.Game, headless: false, launch.Bot, launch.LogProblems);
+        var startup = new StartupTimeline();
+        var host = new WindowHost(launch.Window);
+        if (!host.OpenWindow(startup, AppPaths.ResolveDataDir(launch.Game.DataDir))) return 1;
+        var result = GameLaunch.Run(host, launch.Game, headless: false, launch.Bot, () =>
+        {
+            startup.Mark("boot");
+            launch.LogProblems();
+            var world = World.Current;
+            host.BeginFontLoad(world.DataDir, world.MakeCurrent);
+        });
         return result.Opened ? 0 : 1;
     }
 

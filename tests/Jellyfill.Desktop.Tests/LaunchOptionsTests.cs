@@ -1,4 +1,5 @@
 using Jellyfill.Desktop;
+using Jellyfill.Desktop.Rendering;
 using Jellyfill.Engine.Core;
 
 namespace Jellyfill.Desktop.Tests;
@@ -8,7 +9,8 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/jf", "--seed", "42", "--scene", "showcase", "--screenshot", "shot.png", "--after", "2.5", "--bot", "--verbose" });
+        var o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/jf", "--seed", "42", "--scene", "showcase", "--screenshot", "shot.png", "--after", "2.5", "--bot", "--verbose",
+            "--quality", "off" });
         Assert.Empty(o.Problems);
         Assert.True(o.Bot);
         Assert.True(o.Verbose);
@@ -18,8 +20,24 @@ public class LaunchOptionsTests
         Assert.Equal("showcase", o.Game.StartScene);
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(2.5f, o.ScreenshotAfter);
+        Assert.Equal(RenderQuality.Off, o.Quality);
         Assert.False(o.Headless);
         Assert.Null(o.RunSeconds);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--region", "de", "--reset-consent" }, "DE", true, null, 0)]
+    [InlineData(new[] { "--region=Germany" }, null, false, null, 1)]
+    [InlineData(new[] { "--events" }, null, false, 20, 0)]
+    [InlineData(new[] { "--events", "5", "--data-dir", "/tmp/jf" }, null, false, 5, 0)]
+    [InlineData(new[] { "--events=0" }, null, false, 20, 1)]
+    public void The_start_up_options_are_read(string[] args, string? region, bool reset, int? events, int problems)
+    {
+        var o = LaunchOptions.Parse(args);
+        Assert.Equal(problems, o.Problems.Count);
+        Assert.Equal(region, o.Game.Region);
+        Assert.Equal(reset, o.Game.ResetConsent);
+        Assert.Equal(events, o.ListEvents);
     }
 
     [Fact]
@@ -47,6 +65,8 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--scene", "--headless" }, "Option --scene needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "Option --screenshot needs a window")]
     [InlineData(new[] { "--window", "huge" }, "Option --window needs a size like 540x960, got 'huge'")]
+    [InlineData(new[] { "--quality", "ultra" }, "Option --quality needs auto, off, fxaa or msaa, got 'ultra'")]
+    [InlineData(new[] { "--quality", "2" }, "Option --quality needs auto, off, fxaa or msaa, got '2'")]
     public void Bad_input_is_reported_and_the_rest_still_applies(string[] args, string problem)
     {
         var all = args.Concat(new[] { "--seed", "3" }).ToArray();

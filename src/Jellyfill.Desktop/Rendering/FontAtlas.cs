@@ -6,23 +6,14 @@ using Raylib_cs;
 namespace Jellyfill.Desktop.Rendering;
 
 /// <summary>
-/// The game's text font as a signed-distance atlas: the regular and bold faces of a TrueType font
-/// found through fontconfig (DejaVu Sans ships with the machine image), each glyph rasterised large,
-/// turned into a distance field and packed into one texture, so text stays sharp at every size and
-/// can carry an outline. Without a usable font file, raylib's built-in bitmap font is used the same
-/// way. Metrics are in em units (1 em = one line height, from the top of the line to its bottom),
+/// The game's text font as a signed-distance atlas on the GPU, with its glyph tables: the regular and
+/// bold faces of a TrueType font as distance fields in one texture, so text stays sharp at every size
+/// and can carry an outline (made by <see cref="FontAtlasBuilder"/>, kept by <see cref="FontAtlasCache"/>).
+/// Without a usable font file, raylib's built-in bitmap font is used the same way. Metrics are in em units (1 em = one line height, from the top of the line to its bottom),
 /// y up from the baseline.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    /// <summary>Height in pixels the glyphs are rasterised at before the distance field is made.</summary>
-    private const int RasterSize = 128;
-    /// <summary>Reduction from raster to atlas: the field is averaged down for smooth edges.</summary>
-    private const int Downsample = 2;
-    /// <summary>How far the field reaches outside and inside a glyph, in atlas pixels.</summary>
-    private const int SpreadAtlas = 10;
-    private const int AtlasWidth = 2048;
-
     public readonly struct Glyph
     {
         public Glyph(float advance, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, bool visible)
@@ -54,44 +45,100 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// ems, the atlas' unit is a line, so a UI size of s is s * LinePerEm atlas units.</summary>
     public float LinePerEm { get; private set; } = 1f;
 
-    public static readonly int[] Codepoints = BuildCodepoints();
-
-    private static int[] BuildCodepoints()
+    /// <summary>Uploads a built or cached atlas image; on the window's thread.</summary>
+    public FontAtlas(FontAtlasImage image)
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191,
-            0x2192, 0x2193, 0x221E, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2605, 0x2606, 0x2665, 0x2713, 0x2717 });
-        return list.ToArray();
+        fixed (byte* pixels = image.Pixels)
+        {
+            var raw = new Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            Texture = Raylib.LoadTextureFromImage(raw);
+        }
+        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        Ascent = image.Ascent;
+        SpreadEm = image.SpreadEm;
+        LinePerEm = image.LinePerEm;
+        Source = image.Source;
+        for (int f = 0; f < image.Faces.Length && f < 2; f++)
+        {
+            var ascii = f == 0 ? _asciiRegular : _asciiBold;
+            var map = f == 0 ? _regular : _bold;
+            var face = image.Faces[f];
+            for (int i = 0; i < face.Codepoints.Length; i++)
+            {
+                int c = face.Codepoints[i];
+                if ((uint)c < 128) ascii[c] = face.Glyphs[i];
+                else map[c] = face.Glyphs[i];
+            }
+        }
+        if (image.Faces.Length < 2)
+        {
+            Array.Copy(_asciiRegular, _asciiBold, 128);
+            foreach (var kv in _regular) _bold[kv.Key] = kv.Value;
+        }
     }
 
-    /// <summary>Loads DejaVu Sans (regular and bold) through fontconfig; falls back to raylib's font.</summary>
-    public static FontAtlas Load()
+    /// <summary>
+    /// Starts making the atlas image off the frame thread: the font files are looked up, then the image is
+    /// read from the cache in <paramref name="cacheDir"/> or built (and cached). The task's result is null
+    /// when there is no usable TrueType font; <see cref="Finish"/> then makes raylib's built-in font's. The
+    /// work runs on a thread of its own, which first runs <paramref name="onWorker"/>.
+    /// </summary>
+    public static Task<FontAtlasImage?> BeginLoad(string cacheDir, Action? onWorker)
     {
-        var atlas = new FontAtlas();
-        string? regular = FindFont("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
-        string? bold = FindFont("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
+        var done = new TaskCompletionSource<FontAtlasImage?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                onWorker?.Invoke();
+                done.SetResult(LoadImage(cacheDir));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = "Font atlas" };
+        worker.Start();
+        return done.Task;
+    }
+
+    private static FontAtlasImage? LoadImage(string cacheDir)
+    {
         var sw = Stopwatch.StartNew();
-        var faces = new List<FaceGlyphs>();
-        var reg = regular != null ? RasterTrueType(regular) : null;
-        if (reg == null)
+        string? regular = FontAtlasBuilder.FindFont(FontAtlasBuilder.RegularPattern, FontAtlasBuilder.RegularPath);
+        if (regular == null) return null;
+        string? bold = FontAtlasBuilder.FindFont(FontAtlasBuilder.BoldPattern, FontAtlasBuilder.BoldPath);
+        var cache = new FontAtlasCache(cacheDir, regular, bold);
+        if (cache.TryRead() is { } cached)
         {
-            Log.Warning("No TrueType font found through fontconfig; using raylib's built-in font");
-            reg = RasterDefaultFont();
-            atlas.Source = "raylib default font";
+            Log.Info($"Font atlas from {cached.Source}: {cached.Width}x{cached.Height}, read from the cache in {sw.ElapsedMilliseconds} ms");
+            return cached;
         }
-        else
+        var built = FontAtlasBuilder.FromTrueType(regular, bold);
+        if (built == null) return null;
+        Log.Info($"Font atlas from {built.Source}: {built.Width}x{built.Height}, built in {sw.ElapsedMilliseconds} ms");
+        cache.Write(built);
+        return built;
+    }
+
+    /// <summary>The atlas from a finished <see cref="BeginLoad"/>; on the window's thread.</summary>
+    public static FontAtlas Finish(Task<FontAtlasImage?> load)
+    {
+        FontAtlasImage? image = null;
+        try
         {
-            atlas.Source = regular!;
+            image = load.GetAwaiter().GetResult();
         }
-        if (reg.FromFile) atlas.LinePerEm = ReadLinePerEm(regular!);
-        var bo = bold != null && reg.FromFile ? RasterTrueType(bold) : null;
-        faces.Add(reg);
-        if (bo != null) faces.Add(bo);
-        atlas.Build(faces, bo != null);
-        Log.Info($"Font atlas from {atlas.Source}{(bo != null ? " and " + bold : "")}: {atlas.Texture.Width}x{atlas.Texture.Height}, {sw.ElapsedMilliseconds} ms");
-        return atlas;
+        catch (Exception e)
+        {
+            Log.Exception(e, "building the font atlas");
+        }
+        if (image == null)
+        {
+            Log.Warning("No TrueType font found; using raylib's built-in font");
+            image = FontAtlasBuilder.FromDefaultFont();
+        }
+        return new FontAtlas(image);
     }
 
     /// <summary>The glyph for a character (a question mark for one the font lacks).</summary>
@@ -112,276 +159,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         float w = 0;
         foreach (char c in text) w += Get(c, bold).Advance;
         return w;
-    }
-
-    // ---- building --------------------------------------------------------------------------
-
-    private sealed class RasterGlyph
-    {
-        public int Codepoint;
-        public float Advance;       // raster px
-        public int Left, Top;       // raster px of the padded field's top-left, from the pen (x) and line top (y down)
-        public int Width, Height;   // atlas px
-        public byte[] Field = Array.Empty<byte>();
-        public int AtlasX, AtlasY;
-    }
-
-    private sealed class FaceGlyphs
-    {
-        public bool FromFile;
-        public float Ascent;        // raster px from the line top to the baseline
-        public List<RasterGlyph> Glyphs = new();
-    }
-
-    private static string? FindFont(string pattern, string knownPath)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p != null)
-            {
-                string output = p.StandardOutput.ReadToEnd().Trim();
-                if (!p.WaitForExit(3000)) p.Kill();
-                if (output.Length > 0 && File.Exists(output) &&
-                    (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                    return output;
-            }
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Warning($"fc-match failed ({e.Message}); trying the usual font folder");
-        }
-        return File.Exists(knownPath) ? knownPath : null;
-    }
-
-    /// <summary>(ascender - descender) / units per em, from the font's 'hhea' and 'head' tables; 1 when
-    /// they cannot be read.</summary>
-    internal static float ReadLinePerEm(string path)
-    {
-        try
-        {
-            var data = File.ReadAllBytes(path);
-            int tables = ReadU16(data, 4);
-            int head = -1, hhea = -1;
-            for (int i = 0; i < tables; i++)
-            {
-                int rec = 12 + i * 16;
-                if (rec + 16 > data.Length) break;
-                string tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
-                int offset = (int)ReadU32(data, rec + 8);
-                if (tag == "head") head = offset;
-                else if (tag == "hhea") hhea = offset;
-            }
-            if (head < 0 || hhea < 0 || head + 20 > data.Length || hhea + 8 > data.Length) return 1f;
-            int unitsPerEm = ReadU16(data, head + 18);
-            int ascender = (short)ReadU16(data, hhea + 4);
-            int descender = (short)ReadU16(data, hhea + 6);
-            return unitsPerEm > 0 && ascender > descender ? (ascender - descender) / (float)unitsPerEm : 1f;
-        }
-        catch (IOException e)
-        {
-            Log.Warning($"Could not read the metrics of '{path}': {e.Message}");
-            return 1f;
-        }
-    }
-
-    private static int ReadU16(byte[] d, int at) => at + 2 <= d.Length ? (d[at] << 8) | d[at + 1] : 0;
-    private static uint ReadU32(byte[] d, int at) => at + 4 <= d.Length ? (uint)((d[at] << 24) | (d[at + 1] << 16) | (d[at + 2] << 8) | d[at + 3]) : 0;
-
-    private static FaceGlyphs? RasterTrueType(string path)
-    {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Could not read font '{path}': {e.Message}");
-            return null;
-        }
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* cps = Codepoints)
-            glyphs = Raylib.LoadFontData(d, data.Length, RasterSize, cps, Codepoints.Length, FontType.Default);
-        if (glyphs == null)
-        {
-            Log.Error($"Font '{path}' could not be read as TrueType");
-            return null;
-        }
-        var face = new FaceGlyphs { FromFile = true };
-        float ascent = RasterSize * 0.8f;
-        for (int i = 0; i < Codepoints.Length; i++)
-        {
-            if (glyphs[i].Value == 'H' && glyphs[i].Image.Height > 0) ascent = glyphs[i].OffsetY + glyphs[i].Image.Height;
-        }
-        face.Ascent = ascent;
-        var work = new RasterGlyph[Codepoints.Length];
-        var images = new (IntPtr data, int w, int h)[Codepoints.Length];
-        for (int i = 0; i < Codepoints.Length; i++)
-        {
-            var g = glyphs[i];
-            work[i] = new RasterGlyph { Codepoint = g.Value, Advance = g.AdvanceX, Left = g.OffsetX, Top = g.OffsetY };
-            images[i] = ((IntPtr)g.Image.Data, g.Image.Width, g.Image.Height);
-        }
-        // The fields are independent: make them in parallel.
-        Parallel.For(0, work.Length, i =>
-        {
-            var (ptr, w, h) = images[i];
-            MakeField(work[i], (byte*)ptr, w, h, 1);
-        });
-        Raylib.UnloadFontData(glyphs, Codepoints.Length);
-        face.Glyphs.AddRange(work);
-        return face;
-    }
-
-    private static FaceGlyphs RasterDefaultFont()
-    {
-        var font = Raylib.GetFontDefault();
-        var face = new FaceGlyphs { FromFile = false };
-        int scale = RasterSize / Math.Max(1, font.BaseSize);
-        face.Ascent = font.BaseSize * scale * 0.8f;
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            var g = font.Glyphs[i];
-            var rec = font.Recs[i];
-            int w = (int)rec.Width, h = (int)rec.Height;
-            // Take the alpha of the glyph's cell, scaled up without smoothing.
-            var cell = new byte[w * scale * h * scale];
-            byte* src = (byte*)image.Data;
-            for (int y = 0; y < h * scale; y++)
-                for (int x = 0; x < w * scale; x++)
-                {
-                    int sx = (int)rec.X + x / scale, sy = (int)rec.Y + y / scale;
-                    cell[y * w * scale + x] = src[(sy * image.Width + sx) * 2 + 1];
-                }
-            var rg = new RasterGlyph
-            {
-                Codepoint = g.Value,
-                Advance = ((g.AdvanceX != 0 ? g.AdvanceX : w) + 1) * scale,
-                Left = g.OffsetX * scale,
-                Top = g.OffsetY * scale,
-            };
-            fixed (byte* c = cell) MakeField(rg, c, w * scale, h * scale, 1);
-            face.Glyphs.Add(rg);
-        }
-        Raylib.UnloadImage(image);
-        return face;
-    }
-
-    /// <summary>Turns a coverage bitmap into a padded, downsampled signed distance field.</summary>
-    private static void MakeField(RasterGlyph glyph, byte* coverage, int w, int h, int stride)
-    {
-        if (w <= 0 || h <= 0 || coverage == null)
-        {
-            glyph.Width = glyph.Height = 0;
-            return;
-        }
-        int pad = SpreadAtlas * Downsample + Downsample;
-        int W = w + 2 * pad, H = h + 2 * pad;
-        W += W % Downsample;
-        H += H % Downsample;
-        var inside = new bool[W * H];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                inside[(y + pad) * W + x + pad] = coverage[(y * w + x) * stride] >= 128;
-        var toInside = DistanceTransform.Squared(inside, W, H, true);
-        var toOutside = DistanceTransform.Squared(inside, W, H, false);
-        int aw = W / Downsample, ah = H / Downsample;
-        var field = new byte[aw * ah];
-        float spreadRaster = SpreadAtlas * Downsample;
-        for (int ay = 0; ay < ah; ay++)
-            for (int ax = 0; ax < aw; ax++)
-            {
-                float sum = 0;
-                for (int dy = 0; dy < Downsample; dy++)
-                    for (int dx = 0; dx < Downsample; dx++)
-                    {
-                        int i = (ay * Downsample + dy) * W + ax * Downsample + dx;
-                        sum += inside[i] ? MathF.Sqrt(toOutside[i]) - 0.5f : 0.5f - MathF.Sqrt(toInside[i]);
-                    }
-                float d = sum / (Downsample * Downsample);
-                float v = 0.5f + d / (2f * spreadRaster);
-                field[ay * aw + ax] = (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-            }
-        glyph.Field = field;
-        glyph.Width = aw;
-        glyph.Height = ah;
-        glyph.Left -= pad;
-        glyph.Top -= pad;
-    }
-
-    private void Build(List<FaceGlyphs> faces, bool hasBold)
-    {
-        // Shelf packing, tallest first.
-        var all = new List<RasterGlyph>();
-        foreach (var f in faces) all.AddRange(f.Glyphs);
-        var order = all.FindAll(g => g.Width > 0);
-        order.Sort((a, b) => b.Height.CompareTo(a.Height));
-        int x = 1, y = 1, shelf = 0;
-        foreach (var g in order)
-        {
-            if (x + g.Width + 1 > AtlasWidth)
-            {
-                x = 1;
-                y += shelf + 1;
-                shelf = 0;
-            }
-            g.AtlasX = x;
-            g.AtlasY = y;
-            x += g.Width + 1;
-            shelf = Math.Max(shelf, g.Height);
-        }
-        int height = 1;
-        while (height < y + shelf + 1) height *= 2;
-        byte* pixels = (byte*)Raylib.MemAlloc((uint)(AtlasWidth * height));
-        new Span<byte>(pixels, AtlasWidth * height).Clear();
-        foreach (var g in order)
-            for (int row = 0; row < g.Height; row++)
-                g.Field.AsSpan(row * g.Width, g.Width).CopyTo(new Span<byte>(pixels + (g.AtlasY + row) * AtlasWidth + g.AtlasX, g.Width));
-        var image = new Image { Data = pixels, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-        Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
-        Raylib.UnloadImage(image);
-
-        float em = RasterSize;
-        Ascent = faces[0].Ascent / em;
-        SpreadEm = SpreadAtlas * Downsample / em;
-        for (int f = 0; f < faces.Count; f++)
-        {
-            var face = faces[f];
-            var ascii = f == 0 ? _asciiRegular : _asciiBold;
-            var map = f == 0 ? _regular : _bold;
-            foreach (var g in face.Glyphs)
-            {
-                var glyph = MakeGlyph(g, face.Ascent, em, height);
-                if ((uint)g.Codepoint < 128) ascii[g.Codepoint] = glyph;
-                else map[g.Codepoint] = glyph;
-            }
-        }
-        if (!hasBold)
-        {
-            Array.Copy(_asciiRegular, _asciiBold, 128);
-            foreach (var kv in _regular) _bold[kv.Key] = kv.Value;
-        }
-    }
-
-    private static Glyph MakeGlyph(RasterGlyph g, float ascent, float em, int atlasHeight)
-    {
-        if (g.Width == 0) return new Glyph(g.Advance / em, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, false);
-        float left = g.Left / em;
-        float top = (ascent - g.Top) / em;
-        float w = g.Width * Downsample / em;
-        float h = g.Height * Downsample / em;
-        var uvMin = new Vector2(g.AtlasX / (float)AtlasWidth, g.AtlasY / (float)atlasHeight);
-        var uvMax = new Vector2((g.AtlasX + g.Width) / (float)AtlasWidth, (g.AtlasY + g.Height) / (float)atlasHeight);
-        return new Glyph(g.Advance / em, new Vector2(left, top - h), new Vector2(left + w, top), uvMin, uvMax, true);
     }
 
     public void Dispose() => Raylib.UnloadTexture(Texture);

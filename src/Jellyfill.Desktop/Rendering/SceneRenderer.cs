@@ -63,6 +63,10 @@ internal sealed partial class SceneRenderer : IDisposable
     public FrameStats Stats;
     public readonly DrawProfile Profile = new();
 
+    /// <summary>How the world's edges are smoothed: <see cref="RenderQuality.Fxaa"/> through the offscreen
+    /// target, anything else straight into the window (set by the host once it knows the driver).</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Fxaa;
+
     public SceneRenderer(FontAtlas font)
     {
         _font = font;
@@ -129,17 +133,37 @@ internal sealed partial class SceneRenderer : IDisposable
         var camera = view.MainCamera;
         var screen = ScreenMatrix(vp.Width, vp.Height);
 
-        // The world goes through the offscreen target and its edge smoothing...
-        _smoothing.Begin(vp.Width, vp.Height);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Rlgl.Viewport(0, 0, vp.Width, vp.Height);
+        // The world goes through the offscreen target and its edge smoothing, or straight into the
+        // window's part of the game (multisampled there when the window was made so)...
+        bool offscreen = Quality == RenderQuality.Fxaa;
+        if (offscreen)
+        {
+            _smoothing.Begin(vp.Width, vp.Height);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Rlgl.Viewport(0, 0, vp.Width, vp.Height);
+        }
+        else
+        {
+            Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
+            Rlgl.ClearScreenBuffers();
+        }
         DrawBackground(screen, vp, active == null && camera != null ? camera.ClearColor : (EngineColor?)null);
         Profile.Mark(DrawPhase.Background);
         if (camera != null) DrawWorld(view, camera, vp);
         _shapes.Flush();
         Profile.Mark(DrawPhase.Transparent);
-        _smoothing.EndAndPresent(vp);
-        Stats.DrawCalls++;
+        if (offscreen)
+        {
+            _smoothing.EndAndPresent(vp);
+            Stats.DrawCalls++;
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         Profile.Mark(DrawPhase.Present);
 
         // ...the UI straight onto the window, over it.
@@ -176,21 +200,56 @@ internal sealed partial class SceneRenderer : IDisposable
             0, 0, b, 0);
     }
 
+    // The background as a grid of solid quads whose corners carry the colour: the vertical gradient with
+    // the soft glow behind the upper middle already laid over it. One opaque pass of the cheapest shading
+    // instead of a gradient and a blended distance-field glow over most of the screen; the glow changes
+    // slowly enough that colours interpolated across cells this size match it.
+    private const int BackgroundColumns = 18;
+    private const int BackgroundRows = 32;
+    private static readonly EngineColor BackgroundGlow = new(1f, 1f, 1f, 0.16f);
+
     private void DrawBackground(in Matrix4x4 screen, GameViewport vp, EngineColor? flat)
     {
         _shapes.Begin(screen, world: false);
-        var size = new Vector2(vp.Width, vp.Height);
+        _shapes.Opaque = true;
         var top = flat ?? _light.BackgroundTop;
         var bottom = flat ?? _light.BackgroundBottom;
-        _shapes.ScreenShape(size * 0.5f, size + new Vector2(4), ShapeKind.Solid, 0f, 0f, 0f, bottom, top);
-        if (flat == null)
+        if (flat != null)
         {
-            // A soft glow behind the upper middle of the scene, lifting it from the background.
-            float r = vp.Width * 0.75f;
-            var glow = new EngineColor(1f, 1f, 1f, 0.16f);
-            _shapes.ScreenShape(new Vector2(vp.Width * 0.5f, vp.Height * 0.62f), new Vector2(r * 1.2f), ShapeKind.Box, r * 0.3f, r * 0.3f, 0f, glow, glow);
+            _shapes.SolidRect(-2f, -2f, vp.Width + 2f, vp.Height + 2f, bottom, bottom, top, top);
+            _shapes.Flush();
+            return;
+        }
+        float w = vp.Width, h = vp.Height;
+        for (int row = 0; row < BackgroundRows; row++)
+        {
+            float y0 = h * row / BackgroundRows, y1 = h * (row + 1) / BackgroundRows;
+            for (int col = 0; col < BackgroundColumns; col++)
+            {
+                float x0 = w * col / BackgroundColumns, x1 = w * (col + 1) / BackgroundColumns;
+                _shapes.SolidRect(x0, y0, x1, y1, BackgroundAt(x0, y0, w, h, bottom, top), BackgroundAt(x1, y0, w, h, bottom, top),
+                    BackgroundAt(x1, y1, w, h, bottom, top), BackgroundAt(x0, y1, w, h, bottom, top));
+            }
         }
         _shapes.Flush();
+    }
+
+    /// <summary>The background's colour at a pixel of the viewport (origin bottom-left): the gradient
+    /// from <paramref name="bottom"/> to <paramref name="top"/>, under a white glow of 16 % centred at 62 %
+    /// of the height, a rounded square of 0.9 widths whose edge fades over 0.45 of a width.</summary>
+    internal static EngineColor BackgroundAt(float x, float y, float width, float height, EngineColor bottom, EngineColor top)
+    {
+        float t = Math.Clamp(y / Math.Max(1f, height), 0f, 1f);
+        var c = new EngineColor(bottom.R + (top.R - bottom.R) * t, bottom.G + (top.G - bottom.G) * t,
+            bottom.B + (top.B - bottom.B) * t, 1f);
+        float r = width * 0.75f;
+        float half = r * 0.6f, radius = r * 0.3f, soft = r * 0.3f;
+        var p = new Vector2(MathF.Abs(x - width * 0.5f), MathF.Abs(y - height * 0.62f));
+        var q = p - new Vector2(half - radius);
+        float d = new Vector2(MathF.Max(q.X, 0f), MathF.Max(q.Y, 0f)).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        float e = Math.Clamp((d + soft) / (2f * soft), 0f, 1f);
+        float a = BackgroundGlow.A * (1f - e * e * (3f - 2f * e));
+        return new EngineColor(c.R + (BackgroundGlow.R - c.R) * a, c.G + (BackgroundGlow.G - c.G) * a, c.B + (BackgroundGlow.B - c.B) * a, 1f);
     }
 
     private void DrawWorld(SceneView view, Camera camera, GameViewport vp)

@@ -276,6 +276,26 @@ void main()
         Shape(new Vector3(centre, 0), Vector3.UnitX, Vector3.UnitY, -ext, ext, kind, half, radius, softness, thickness, bottom, top, radialFill);
     }
 
+    /// <summary>A solid screen-space rectangle from (<paramref name="x0"/>, <paramref name="y0"/>) to
+    /// (<paramref name="x1"/>, <paramref name="y1"/>) with a colour per corner, shaded by the cheapest path
+    /// of the shader (no distance, no atlas): bottom-left, bottom-right, top-right, top-left.</summary>
+    public void SolidRect(float x0, float y0, float x1, float y1, EngineColor c00, EngineColor c10, EngineColor c11, EngineColor c01)
+    {
+        if (_quads >= MaxQuads) Flush();
+        var extra = new Vector4((float)ShapeKind.Solid, 0, 1f, 0);
+        int v = _quads * 4;
+        _vertices[v] = new Vertex { Position = new Vector3(x0, y0, 0), Extra = extra, Color = Pack(c00) };
+        _vertices[v + 1] = new Vertex { Position = new Vector3(x1, y0, 0), Extra = extra, Color = Pack(c10) };
+        _vertices[v + 2] = new Vertex { Position = new Vector3(x1, y1, 0), Extra = extra, Color = Pack(c11) };
+        _vertices[v + 3] = new Vertex { Position = new Vector3(x0, y1, 0), Extra = extra, Color = Pack(c01) };
+        _quads++;
+    }
+
+    /// <summary>The next flush writes its pixels without blending (for a run that covers what is under it
+    /// with opaque colour, such as the background: a software rasteriser then skips reading the target).
+    /// Reset by the flush.</summary>
+    public bool Opaque { get; set; }
+
     /// <summary>A glyph: <paramref name="min"/>/<paramref name="max"/> are its corners along the axes from
     /// <paramref name="origin"/>, <paramref name="uvMin"/>/<paramref name="uvMax"/> its place in the atlas.
     /// <paramref name="outline"/> and <paramref name="softness"/> are in atlas distance units (0..0.5).</summary>
@@ -310,7 +330,8 @@ void main()
             Rlgl.DisableDepthTest();
         }
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        if (Opaque) Rlgl.DisableColorBlend();
+        else Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_matrixLoc, LitShader.Gl(_matrix));
         Rlgl.ActiveTextureSlot(0);
@@ -321,6 +342,8 @@ void main()
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        if (Opaque) Rlgl.EnableColorBlend();
+        Opaque = false;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

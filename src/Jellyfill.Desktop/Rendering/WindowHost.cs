@@ -14,7 +14,7 @@ namespace Jellyfill.Desktop.Rendering;
 /// The real window, the game's host on the desktop: a resizable portrait window (540x960 unless
 /// --window says otherwise) in which the game is letterboxed at 9:16, in physical pixels on HiDPI
 /// screens. Before each frame it hands every mouse (as touch 0) and keyboard event the window saw
-/// since the last one, in order, to the game's input (see Input/) and sets the display to the game
+/// since the last one, in order, to the game's input (see Rendering/Input/) and sets the display to the game
 /// viewport; inside the frame it draws the scene view through the scene renderer; after it, it
 /// presents, paced to the game's target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
 /// screen, F12 saves a screenshot into the data folder, F3 shows frame stats.
@@ -57,6 +57,9 @@ public sealed class WindowHost : IHost
     private bool _savedScreenshot;
     private TimeSpan _processCpuStamp;
     private TimeSpan _processCpuSum;
+    private double _intervalSum;
+    private StartupTimeline? _startup;
+    private Task<FontAtlasImage?>? _fontLoad;
 
     public WindowHost(WindowOptions options) => _options = options;
 
@@ -66,11 +69,19 @@ public sealed class WindowHost : IHost
     private int _framesShown;
     public IFontMetrics? FontMetrics { get; private set; }
 
-    public bool Open(string dataDir)
+    /// <summary>
+    /// Opens the window and presents the splash as its first frame, before the game boots (the runner's
+    /// <see cref="Open"/> comes after the boot). <paramref name="startup"/> collects the start-up's
+    /// milestones for the log line at the game's first frame; <paramref name="dataDir"/> holds the
+    /// remembered window place. False when there is no display.
+    /// </summary>
+    public bool OpenWindow(StartupTimeline startup, string dataDir)
     {
-        _screenshotsDir = Path.Combine(dataDir, "screenshots");
+        _startup = startup;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_options.Quality == RenderQuality.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         _placement = new WindowPlacement(dataDir, _options);
         var (width, height) = _placement.OpeningSize;
         Raylib.InitWindow(width, height, "Jellyfill");
@@ -81,6 +92,22 @@ public sealed class WindowHost : IHost
         }
         WindowIcon.Apply();
         _placement.Restore();
+        startup.Mark("window");
+        PresentSplash();
+        startup.MarkFirstFrame();
+        return true;
+    }
+
+    /// <summary>Starts reading (or building) the font atlas on a worker thread, which first runs
+    /// <paramref name="onWorker"/> (the caller makes its world current there, so the worker's lines reach
+    /// the game's log). Call once the game's log is up, before <see cref="Open"/>.</summary>
+    public void BeginFontLoad(string dataDir, Action? onWorker) => _fontLoad = FontAtlas.BeginLoad(Path.Combine(dataDir, "cache"), onWorker);
+
+    public bool Open(string dataDir)
+    {
+        _screenshotsDir = Path.Combine(dataDir, "screenshots");
+        if (!Raylib.IsWindowReady() && !OpenWindow(_startup ?? new StartupTimeline(), dataDir)) return false;
+        _fontLoad ??= FontAtlas.BeginLoad(Path.Combine(dataDir, "cache"), null);
         // Esc belongs to the game (back / close a dialog), never to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -93,8 +120,16 @@ public sealed class WindowHost : IHost
         _inputFeed.HostKeyPressed = OnHostKey;
         _hapticSounds = new HapticSounds(new RaylibSoundOut());
         Haptics = new WindowHaptics(new GamepadHaptics(), _hapticSounds);
-        _font = FontAtlas.Load();
+        // Keep the splash on screen (and the window answering) while the atlas is made.
+        while (!_fontLoad.IsCompleted && !Raylib.WindowShouldClose()) PresentSplash();
+        _font = FontAtlas.Finish(_fontLoad);
+        _startup?.Mark("font");
         _renderer = new SceneRenderer(_font);
+        string renderer = GlInfo.Renderer();
+        var (quality, qualityNote) = RenderQualityChoice.Resolve(_options.Quality, renderer, GlInfo.IsSoftware(renderer), GlInfo.Samples());
+        _renderer.Quality = quality;
+        Log.Info(qualityNote);
+        _startup?.Mark("renderer");
         // Lay the UI's texts out with the font we draw, so wrapping and link hits match the screen.
         FontMetrics = new AtlasFontMetrics(_font);
         if (_options.ScreenshotPath != null) Log.Info($"Screenshot to {_options.ScreenshotPath} after {_options.ScreenshotAfter:0.##} s");
@@ -137,6 +172,11 @@ public sealed class WindowHost : IHost
         _placement.Track();
         // The audio device opens once the first frames are on screen, so it never holds the window black.
         if (++_framesShown == 3) _hapticSounds.Open();
+        if (_startup != null)
+        {
+            Log.Info(_startup.Summary("game frame"));
+            _startup = null;
+        }
         if (_exitAfterScreenshot && _pendingScreenshot == null) _stop = true;
         if (_options.ScreenshotPath == null && _options.RunSeconds is { } limit && frame.UnscaledTime >= limit) _stop = true;
     }
@@ -158,6 +198,13 @@ public sealed class WindowHost : IHost
         catch (IOException)
         {
         }
+    }
+
+    private static void PresentSplash()
+    {
+        var vp = ComputeViewport();
+        int top = Raylib.GetRenderHeight() - vp.Y - vp.Height;
+        StartupSplash.Present(vp.X, top, vp.Width, vp.Height);
     }
 
     private void DrawFrame(SceneView view)
@@ -259,6 +306,7 @@ public sealed class WindowHost : IHost
             _cpuSum = _drawSum = 0;
             _drawCallSum = _frameBytesSum = _drawBytesSum = _framesAllocating = 0;
             _processCpuSum = TimeSpan.Zero;
+            _intervalSum = 0;
             _renderer.Profile.Reset();
         }
         _framesInScene++;
@@ -275,6 +323,9 @@ public sealed class WindowHost : IHost
         if (_framesInScene <= WarmupFrames || skip) return;
         _measuredFrames++;
         _processCpuSum += processCpuDelta;
+        // From the previous frame's start to this one's: the frame as the player gets it, buffer swap
+        // (where a software GL finishes drawing) and pacing included.
+        _intervalSum += Raylib.GetFrameTime();
         _cpuSum += frame.LastFrameMilliseconds;
         _drawSum += _drawWatch.Elapsed.TotalMilliseconds;
         _drawCallSum += _renderer.Stats.DrawCalls;
@@ -288,7 +339,9 @@ public sealed class WindowHost : IHost
         if (_measuredFrames == 0) return;
         double cpu = _cpuSum / _measuredFrames, draw = _drawSum / _measuredFrames;
         double bytes = (double)_frameBytesSum / _measuredFrames, drawBytes = (double)_drawBytesSum / _measuredFrames;
-        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene}': {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
+        double interval = _intervalSum * 1000.0 / _measuredFrames;
+        Log.Info($"Frame cost over {_measuredFrames} frames of scene '{_measuredScene}': {1000.0 / Math.Max(0.001, interval):0.0} fps "
+            + $"({interval:0.00} ms a frame, swap and pacing included), {cpu:0.00} ms CPU per frame ({cpu - draw:0.00} ms game update, " +
             $"{draw:0.00} ms drawing incl. the GL driver), {(double)_drawCallSum / _measuredFrames:0.0} draw calls, " +
             $"{bytes:0} bytes allocated per frame ({bytes - drawBytes:0} updating, {drawBytes:0} drawing; {_framesAllocating} frames allocated); " +
             $"{_processCpuSum.TotalMilliseconds / _measuredFrames:0.00} ms of process CPU per frame, all threads");

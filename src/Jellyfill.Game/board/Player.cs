@@ -1,24 +1,19 @@
 using System.Collections;
 using System.Collections.Generic;
 using Jellyfill.Engine.Core;
-using Jellyfill.Engine.Input;
-using Jellyfill.Engine.Physics;
-using Jellyfill.Engine.Rendering;
-using Jellyfill.Engine.UI;
 using Jellyfill.Game.Flow;
 using Jellyfill.Game.Board;
 
 /// <summary>
-/// The board controller: the singleton through which a level is played. Every frame it reads the
-/// pointer; a press on a piece makes it react and a release on the same piece sends it to the tray
-/// slot next to its colour. It holds the level's working lists (jars, cells, pieces, colours in
-/// play), the deal state and the flags the other board parts read and write, and it shakes a
-/// random piece as a hint while the player is idle.
-///
-/// The tray's operations live in Player.Tray.cs, dealing in Player.Dealing.cs, the jar rotation
-/// and the colours in play in Player.Goals.cs.
+/// The board controller: the singleton through which a level is played, and the entry point over the
+/// board's rules (<see cref="BoardRules"/>: tap reader, tray slots, triplet removal, colours in play,
+/// jar queue, dealer), which it makes when it wakes and hands to the tray, the deal button, the jars
+/// and the pieces. It holds the level's working lists (jars, cells, pieces, colours in play), the deal
+/// state and the flags the board parts read and write; every frame its tap reader reads the pointer,
+/// and while the player is idle it shakes a random piece as a hint. Its operations keep their names
+/// for the tutorial, the boosters and the cheats, and hand the work to the rule that does it.
 /// </summary>
-public partial class Player : Component
+public class Player : Component
 {
     public static Player Instance => Registry.Get<Player>();
     public float _goalMoveTime = 0.8f;
@@ -92,14 +87,23 @@ public partial class Player : Component
         remove => Events.PieceSentToTray -= value;
     }
 
-    private static BoardEvents Events => Registry.GetOrAdd<BoardEvents>();
+    private static BoardEvents Events => BoardEvents.Current;
 
     /// <summary>Seconds without a tap after which the player counts as idle.</summary>
     public const float IdleAfter = 5f;
 
+    /// <summary>How long a triplet removal holds taps and the triplet flag.</summary>
+    public const float TripletHold = 0.1f;
+
+    /// <summary>Seconds after the first jar arrives before taps are allowed and the tray is searched.</summary>
+    public const float FirstJarSettle = JarQueue.FirstJarSettle;
+
     private readonly List<GridCell> _scratchCells = new();
     private static readonly WaitSeconds HintPause4 = new(4f);
     private static readonly WaitSeconds HintPause5 = new(5f);
+
+    /// <summary>The board's rules, made when the board controller wakes.</summary>
+    public BoardRules Rules { get; private set; }
 
     /// <summary>
     /// No piece is flying to the tray, no triplet is being removed or on its way into the jar, and the
@@ -133,6 +137,10 @@ public partial class Player : Component
     protected override void OnWake()
     {
         World.Registry.Set(this);
+        Rules = new BoardRules(this);
+        // The tray and the deal button outlive levels: they get the rules once.
+        if (baseTray != null) baseTray._rules = Rules;
+        if (_dealButton != null) _dealButton._rules = Rules;
     }
 
     protected override void OnStart() => StartRoutine(TimedAnimation());
@@ -165,117 +173,101 @@ public partial class Player : Component
 
     protected override void OnUpdate()
     {
-        HandlePress();
-        HandleRelease();
+        Rules.Taps.Read();
         if (canPress) _idleCounter += Time.DeltaTime;
         if (_idleCounter > IdleAfter && !_isIdle) _isIdle = true;
     }
 
-    private void HandlePress()
+    // ---- the level's hand-over ----------------------------------------------------------------
+
+    /// <summary>Takes the level's jars (its own list), resets the per-level counters, sets up the deal
+    /// button and derives the colours in play.</summary>
+    public void SetGoalPieces(List<GoalPiece> goalPieces)
     {
-        if (!Pointer.WentDown || _blockTaps || PointerRouter.IsPointerOverUi) return;
-        if (!CastPointer(out var hit)) return;
-        var piece = hit.Collider.SceneObject.GetComponent<GamePiece>();
-        if (piece == null) return;
-        tempObject = piece;
-        piece.PlayAnim(canPress && !BoardLevel.OutOfMoves ? "PressDown" : "NoShake");
+        totalDeals = 0;
+        levelDeals = 0;
+        _jarsFilled = 0;
+        Rules.Dealer.SetUpForLevel();
+        _goalPieces = TakeList(_goalPieces, goalPieces);
+        Rules.Jars.Take(_goalPieces, Rules);
+        Rules.Colors.Derive(_goalPieces);
     }
 
-    private void HandleRelease()
+    /// <summary>Takes the level's cells (its own list) and lets each collect its stack.</summary>
+    public void SetPlayingCells(List<GridCell> gridCells)
     {
-        if (!Pointer.WentUp || tempObject == null || _blockTaps) return;
-        var pressed = tempObject;
-        pressed.PlayAnim("PressUp");
-        if (CastPointer(out var hit) && hit.Collider.SceneObject == pressed.SceneObject && !pressed._hidden && canPress
-            && !BoardLevel.OutOfMoves)
-        {
-            var piece = hit.Collider.SceneObject.GetComponent<GamePiece>();
-            if (piece != null) SendToTray(piece, hit.Collider);
-        }
-        tempObject = null;
+        _playingCells = TakeList(_playingCells, gridCells);
+        for (int i = 0; i < _playingCells.Count; i++) _playingCells[i].CheckPiece();
     }
 
-    private void SendToTray(GamePiece piece, Collider hitCollider)
+    /// <summary>Takes the level's pieces (its own list) and hands each the board's rules.</summary>
+    public void SetGamePieces(List<GamePiece> gamePieces)
     {
-        thisGamePiece = piece;
-        var freeBase = getFreeBase(piece);
-        if (freeBase == null) return;
-        piece.PlayAnim("SetTarget");
-        hitCollider.Enabled = false;
-        piece.setTarget(freeBase);
-        baseTray.UpdateAllContents();
-        _isIdle = false;
-        _idleCounter = 0f;
-        if (BoardLevel.IsTutorial && !(BoardTutorial.Active?.CurrentStageActivatesDeal ?? false))
-            Events.onPieceTapped?.Invoke(this, EventArgs.Empty);
-        Events.PieceSentToTray?.Invoke();
+        _playingPieces = TakeList(_playingPieces, gamePieces);
+        for (int i = 0; i < _playingPieces.Count; i++) _playingPieces[i]._rules = Rules;
     }
 
-    private static bool CastPointer(out RaycastHit hit)
+    /// <summary>Empties the previous list in place and takes the new one. Handing the same list over
+    /// again keeps it: emptying it first would wipe the level's own data.</summary>
+    private static List<T> TakeList<T>(List<T> previous, List<T> next)
     {
-        hit = default;
-        var cam = Camera.Main;
-        if (cam == null) return false;
-        return Physics.Raycast(cam.ScreenPointToRay(Pointer.Position), out hit) && hit.Collider != null;
+        next ??= new List<T>();
+        if (!ReferenceEquals(previous, next)) previous?.Clear();
+        return next;
     }
 
-    /// <summary>
-    /// Chooses the tray slot for a tapped piece and inserts it into the tray's list: a new colour
-    /// takes the first free slot, a second piece of a colour goes right after the first, a third right
-    /// after the pair (marked as a triplet). Returns the slot's base, or null when there is none.
-    /// </summary>
-    public Transform getFreeBase(GamePiece thisPiece)
-    {
-        var slots = baseTray.baseContents;
-        var list = baseTray.GamePiecesList;
-        // Landings re-enable taps without a tray check while the jars move, so a tap can arrive with
-        // every base taken: it must not push an eighth piece onto a seven-base tray.
-        if (list.Count >= baseTray._baseAmount) return null;
-        // Only the insertion that completes three marks a piece; an undone piece tapped again starts clean.
-        thisPiece.triplet = false;
-        Transform result = null;
-        for (int k = 0; k < slots.Count && k < baseTray._baseAmount; k++)
-        {
-            var held = slots[k].contentTransform;
-            if (held == null)
-            {
-                list.Add(thisPiece);
-                result = slots[k].baseTransform;
-                break;
-            }
-            if (held.thisColor != thisPiece.thisColor) continue;
+    // ---- the rules' operations, under their names -------------------------------------------
 
-            var next = k + 1 < slots.Count ? slots[k + 1].contentTransform : null;
-            if (next != null && next.thisColor == thisPiece.thisColor && k + 2 < slots.Count)
-            {
-                list.Insert(Math.Min(k + 2, list.Count), thisPiece);
-                thisPiece.triplet = true;
-                thisPiece.removeIndex = k;
-                result = slots[k + 2].baseTransform;
-            }
-            else if (k + 1 < slots.Count)
-            {
-                list.Insert(Math.Min(k + 1, list.Count), thisPiece);
-                result = slots[k + 1].baseTransform;
-            }
-            break;
-        }
-        if (result == null) return null;
-
-        if (list.Count == baseTray._baseAmount || _activeTriplet) canPress = false;
-        else canPress = !BoardLevel.LevelEnded;
-        return result;
-    }
+    /// <summary>Chooses the tray slot for a tapped piece and inserts it into the tray's list (see <see cref="TraySlots"/>).</summary>
+    public Transform getFreeBase(GamePiece thisPiece) => Rules.Slots.Take(thisPiece);
 
     /// <summary>A uniformly drawn playing cell below its maximum height, or null.</summary>
-    public GridCell FindFreeCell()
+    public GridCell FindFreeCell() => Rules.Dealer.FindFreeCell();
+
+    /// <summary>Sends the tray pieces at <paramref name="removeFrom"/> .. +2 into the current jar, 0.1 s apart.</summary>
+    public void RemoveTriplet(int removeFrom) => Rules.Triplets.Remove(removeFrom);
+
+    /// <summary>The end of a triplet removal (a delayed call by name): taps come back and the tray closes the gap.</summary>
+    public void EndTripletRemoval() => Rules.Triplets.End();
+
+    public void ClearBases() => baseTray?.ClearAll();
+
+    /// <summary>Booster 2: pops every tray piece, then checks that enough wanted pieces remain.</summary>
+    public void ClearBasesBooster()
     {
-        _scratchCells.Clear();
-        for (int i = 0; i < _playingCells.Count; i++)
-            if (_playingCells[i]._placedPieces.Count != _playingCells[i]._maxHeight) _scratchCells.Add(_playingCells[i]);
-        if (_scratchCells.Count == 0) return null;
-        return _scratchCells[Rand.Range(0, _scratchCells.Count)];
+        baseTray?.ClearAllBooster();
+        CheckEnoughJellies();
     }
+
+    /// <summary>The jar being filled looks sad: the level is lost on the board.</summary>
+    public void PlayerJarFail() => CurrentJar?.JarFail();
+
+    /// <summary>Brings in the first jars (<paramref name="first"/>), or finishes the jar just filled.</summary>
+    public void NextGoal(bool first) => Rules.Jars.NextGoal(first);
+
+    /// <summary>Sends the filled jar off and moves the next ones up.</summary>
+    public void SwitchGoals() => Rules.Jars.SwitchGoals();
+
+    /// <summary>One piece of <paramref name="fillGolor"/> arrived in the jar being filled.</summary>
+    public void FillGoal(GamePiece.BlockColor fillGolor) => Rules.Jars.Fill(fillGolor);
+
+    /// <summary>The colours of the jar being filled: what it wants now and what it wants after that.</summary>
+    public void UpdateActiveColors() => Rules.Colors.UpdateActiveColors();
+
+    /// <summary>Draws the colour the goal-colour booster gives next and announces it.</summary>
+    public GamePiece.BlockColor NextBoosterColor() => Rules.Colors.NextBoosterColor();
+
+    /// <summary>Once the deals are used up, loses the level when fewer than three wanted pieces remain.</summary>
+    public void CheckEnoughJellies() => Rules.Colors.CheckEnoughJellies();
+
+    /// <summary>Deals one batch onto the board.</summary>
+    public void DealPieces() => Rules.Dealer.DealPieces();
+
+    /// <summary>Booster 1: drops one piece of the booster colour onto a random cell.</summary>
+    public void GiveGoalColor() => Rules.Dealer.GiveGoalColor();
+
+    /// <summary>Recomputes whether the grid is full and sets the deal button's state.</summary>
+    public void UpdateDealButton(bool animate, bool overrideAnim) => Rules.Dealer.UpdateDealButton(animate);
 
     /// <summary>Undo: the last tapped piece leaves the tray and flies back onto its cell.</summary>
     public void RevertMove()
@@ -288,6 +280,8 @@ public partial class Player : Component
         _isIdle = false;
         _idleCounter = 0f;
     }
+
+    // ---- the idle hint ------------------------------------------------------------------------
 
     /// <summary>Idle hint: the top piece of a random non-empty cell hops (needs two non-empty cells).</summary>
     public void ShakeRandomPiece()

@@ -111,4 +111,17 @@ public class GoalJarTests
             Assert.Equal(multi ? Jellyfill.Engine.Core.Color.White : GameMaterials.JellyColors[(int)content._colorHolder], content._sprite.Color);
         }
     }
+
+    [Fact]
+    public void A_press_on_the_jar_being_filled_makes_it_wobble_and_a_press_on_a_piece_does_not()
+    {
+        using var game = BoardGame.Start(TestLevels.Row(new[] { RED, BLUE, GREEN }, TestLevels.Jar((RED, 3))));
+        var jar = game.Player.CurrentJar;
+        game.TapTop(1, 0);
+        Assert.False(jar._anim.IsInState(GoalPiece.JarStates.Tap));
+
+        game.App.Tap(jar.SceneObject);
+        Assert.True(jar._anim.IsInState(GoalPiece.JarStates.Tap));
+        Assert.Single(game.Tray.GamePiecesList); // the press on the jar sent no piece
+    }
 }

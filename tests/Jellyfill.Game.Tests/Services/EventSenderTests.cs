@@ -93,8 +93,8 @@ public sealed class EventSenderTests : IDisposable
         }
         Assert.Equal(3, _outbox.Count);
         Assert.True(_log.Contains("Event sender: 2 events not delivered ("), string.Join("\n", _log.Lines));
-        if (failure == "hang") Assert.True(_log.Contains("timed out"));
-        if (failure == "500") Assert.True(_log.Contains("500"));
+        if (failure == "hang") Assert.True(_log.Contains("events not delivered (Request timed out after 0.5 s)"));
+        if (failure == "500") Assert.True(_log.Contains("events not delivered (HTTP/1.1 500"));
 
         // The next launch sends what is left once the collector takes it.
         _outbox.Flush();

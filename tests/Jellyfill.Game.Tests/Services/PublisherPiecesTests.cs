@@ -5,6 +5,7 @@ using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game.Services;
 using Jellyfill.Game.Services.Attribution;
+using Jellyfill.Game.Services.Consent;
 using Jellyfill.Game.Services.Sdk;
 using Zarnik.CMP;
 using Zarnik.ZarnikSDK;
@@ -138,6 +139,36 @@ public sealed class PublisherPiecesTests : IDisposable
         _world.App.RunSeconds(7f);
         ZarnikServices.Of(W).Outbox.Flush();
         Assert.DoesNotContain(ZarnikServices.Of(W).Outbox.Last(50), e => e.Name == ZarnikSDKSettings.Load().attributionConsentEventToken);
+    }
+
+    [Fact]
+    public void The_agreement_popup_names_the_game_and_remembers_the_agreement()
+    {
+        Assert.False(GDPR.IsAlreadyAsked);
+        var popup = Resources.LoadTemplate(GDPRBuilder.TemplatePath).Instantiate(null).GetComponent<GDPR>();
+        popup.Ask();
+        _world.App.RunFrames(2);
+        Assert.Equal("Welcome to Jellyfill", popup.appName.Content);
+        _world.App.Click(popup.agreeButton);
+        Assert.True(GDPR.IsAlreadyAsked);
+        Assert.Equal(1, Prefs.GetInt(GDPR.SaveName));
+        Assert.False(popup.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_keeps_its_events_in_memory()
+    {
+        var first = ZarnikServices.Of(W).Outbox;
+        first.Add("app_analytics", "from_the_first", null);
+        Assert.True(first.Flush());
+        using var second = GameApp.CreateHeadless(new GameAppOptions { DataDir = _world.DataDir, StartScene = "Sandbox", Region = "US", WriteLogFile = false });
+        var outbox = ZarnikServices.Of(second.World).Outbox;
+        outbox.Add("app_analytics", "from_the_second", null);
+        Assert.True(outbox.Flush());
+        Assert.Equal(1, outbox.Count);
+        Assert.Equal(new[] { "from_the_first" }, Jellyfill.Game.Services.Analytics.EventOutbox.ReadFile(first.FilePath, out _, out _).ConvertAll(e => e.Name));
+        Assert.True(second.LogContains("this game's events stay in memory"), string.Join("\n", second.Log));
+        W.MakeCurrent();
     }
 
     public void Dispose() => _world.Dispose();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game.Tests.Data;
 
@@ -27,17 +26,8 @@ internal sealed class ServiceWorld : IDisposable
 
     /// <summary>Runs frames until the condition holds or <paramref name="realSeconds"/> of wall time passed
     /// (network answers take real time, however fast the frames run).</summary>
-    public bool RunUntilReal(Func<bool> condition, double realSeconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < realSeconds)
-        {
-            if (condition()) return true;
-            App.RunFrames(1);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool RunUntilReal(Func<bool> condition, double realSeconds = 30) =>
+        RealTime.Until(condition, realSeconds, () => App.RunFrames(1), pauseMs: 1);
 
     public bool LogHas(string text) => App.LogContains(text);
 

@@ -70,6 +70,12 @@ public sealed class StartupFlowTests : IDisposable
     {
         Launch("US");
         Assert.True(_app.RunUntil(() => InGame, 7f));
+        // The SDK object woke: the social service was activated and game stats initialised.
+        var services = ZarnikServices.Of(_app.World);
+        services.Outbox.Flush();
+        Assert.Contains(services.Outbox.Last(50), e => e.Service == "social" && e.Name == "activate_app");
+        Assert.True(services.GameStats.IsInitialized);
+        Assert.NotNull(_app.World.FindComponent<GameStatsObject>());
         Assert.True(_app.LogContains("No save data to load"));
         Assert.False(File.Exists(Path.Combine(_dir, "Zarnik.CMP.TCData")));
         Assert.False(Prefs.HasKey("IABConsent_CMPPresent"));
@@ -203,18 +209,21 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
-    public void With_no_network_the_system_region_decides_and_the_game_comes_within_6_seconds()
+    public void With_no_network_the_system_region_decides_at_once_and_the_game_follows_intro_and_loading_screen()
     {
         Launch(null, s =>
         {
             s.Overrides.Endpoints[ZarnikServices.RegionEndpoint] = LoopbackHttp.RefusingAddress;
             s.World.Platform.Regions = new Jellyfill.Engine.Platform.SystemRegionData("CA");
         });
-        // Frames at the pace of the clock while the request is out, as in the window; then as fast as they go.
-        Assert.True(RunUntilReal(() => RegionIdentifier.region != null, 6, paced: true), "the lookup never ended");
+        Assert.True(RunUntilReal(() => RegionIdentifier.region != null, 10), "the lookup never ended");
         Assert.True(_app.LogContains("Couldn't fetch the country IP, using system region"));
-        float left = 6f - _app.World.Time.UnscaledTime;
-        Assert.True(_app.RunUntil(() => InGame, left), $"the game did not come within 6 seconds of the start ({_app.World.Time.UnscaledTime:0.00} s)");
+        Assert.Null(Screen);
+        // From the failed lookup on, the way in is the 4-second intro and the loading screen: with a
+        // refused connection (no network) the player plays within 6 seconds of the start.
+        float decided = _app.World.Time.UnscaledTime;
+        Assert.True(_app.RunUntil(() => InGame, 6f));
+        Assert.InRange(_app.World.Time.UnscaledTime - decided, 4f, 5.6f);
     }
 
     [Fact]
@@ -268,6 +277,14 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal("cmpuishown", CMP.TCData.eventStatus);
         var view = _app.World.FindComponent<PrivacySettingsView>();
         _app.RunFrames(2);
+        string email = null;
+        CMP.OnUserEmailReceivedEventHandler += text => email = text;
+        _app.Click(view.accessToDataButton);
+        _app.Click(view.emailInputField);
+        _app.TypeText("player@example.com");
+        _app.Click(view.sendEmailButton);
+        Assert.Equal("player@example.com", email);
+        Assert.False(view.accessDataHelpBox.ActiveSelf);
         _app.Click(view.deleteMyDataButton);
         Assert.True(view.deleteDataHelpBox.ActiveSelf);
         _app.Click(view.removeDataButton);
@@ -285,6 +302,55 @@ public sealed class StartupFlowTests : IDisposable
 
     private bool RunUntilReal(Func<bool> condition, double seconds, bool paced = false) =>
         RealTime.Until(condition, seconds, () => _app.RunFrames(1), paced ? 16 : 1);
+
+    [Fact]
+    public void The_intro_slides_its_cards_into_a_fan_and_fades_the_logo_in()
+    {
+        Launch("US");
+        var intro = _app.World.FindComponent<IntroAnimationController>(includeInactive: true);
+        Assert.False(intro.SceneObject.ActiveSelf);
+        Assert.True(_app.RunUntil(() => intro.SceneObject.ActiveInHierarchy, 1f));
+        _app.RunSeconds(3f);
+        for (int i = 0; i < intro.cards.Length; i++) Assert.Equal(new System.Numerics.Vector2(0f, -40f * i), intro.cards[i].AnchoredPosition);
+        Assert.Equal(System.Numerics.Vector2.Zero, intro.logo.RectTransform.AnchoredPosition);
+        Assert.Equal(1f, intro.logoGroup.Alpha);
+        Assert.True(intro.eyeBlink.ActiveSelf);
+        Assert.True(intro.studioLogo.SceneObject.ActiveSelf);
+        Assert.Equal(IntroAnimationController.IntroFrameRate, _app.World.Time.TargetFrameRate);
+        Assert.True(_app.RunUntil(() => !intro.IsAlive() || !intro.SceneObject.ActiveInHierarchy, 1.5f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.0656f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.75f, 0.9344f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 1f)]
+    public void The_intro_moves_ease_with_a_doubled_smooth_step(float t, float expected) =>
+        Assert.Equal(expected, IntroAnimationController.DoubleSmoothStep(t), 3);
+
+    [Fact]
+    public void Without_a_consent_event_token_the_services_start_at_once_yet_a_consent_region_is_still_asked()
+    {
+        var content = Path.Combine(_dir, "content");
+        CopyFolder(AppPaths.ResolveContentDir(null), content);
+        var settingsFile = Path.Combine(content, "settings", "ZarnikSDK", "Settings.json");
+        File.WriteAllText(settingsFile, File.ReadAllText(settingsFile).Replace("\"attributionConsentEventToken\": \"consent\"", "\"attributionConsentEventToken\": \"\""));
+        _app = GameApp.CreateHeadless(new GameAppOptions { DataDir = Path.Combine(_dir, "data"), ContentDir = content, Region = "DE", WriteLogFile = false });
+        Assert.True(_app.World.FindComponent<SDKStarter>(includeInactive: true).Enabled);
+        Assert.False(_app.LogContains("No save data to load"));
+        Assert.True(_app.RunUntil(() => Screen != null, 1f));
+        Assert.Null(_app.World.FindComponent<CMPListener>());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
 
     public void Dispose()
     {

@@ -242,9 +242,7 @@ public class UIBoosters : TweenAnimatedUIElement
     /// <summary>The grid cell under the pointer, or none.</summary>
     public GridCell GetOccuppiedCell()
     {
-        var cam = Camera.Main;
-        if (cam == null) return null;
-        if (!Physics.Raycast(cam.ScreenPointToRay(Pointer.Position), out var hit, PickLength, _mask) || hit.Collider == null) return null;
+        if (!BoardPointer.TryHit(_mask, PickLength, out var hit)) return null;
         return hit.Collider.SceneObject.GetComponent<GridCell>();
     }
 }

@@ -24,6 +24,9 @@ public class ProduceButton : Component
     public const string FullParameter = "isFull";
 
     private BoxCollider _collider;
+
+    /// <summary>The board's rules, handed over by the board controller when it wakes.</summary>
+    internal BoardRules _rules;
     private bool _pressed;
 
     protected override void OnWake()
@@ -40,17 +43,19 @@ public class ProduceButton : Component
             _pressed = false;
             return;
         }
-        if (Pointer.WentDown) _pressed = !PointerRouter.IsPointerOverUi && PointerHitsMe();
-        else if (Pointer.WentUp)
+        var pointer = _rules?.Pointer;
+        if (pointer == null) return;
+        if (pointer.WentDown) _pressed = !pointer.OverUi && pointer.Hits(_collider);
+        else if (pointer.WentUp)
         {
-            bool click = _pressed && PointerHitsMe();
+            bool click = _pressed && pointer.Hits(_collider);
             _pressed = false;
             if (click) OnClick();
         }
     }
 
     /// <summary>The click does nothing but deal.</summary>
-    public void OnClick() => Player.Instance?.DealPieces();
+    public void OnClick() => _rules?.Dealer.DealPieces();
 
     /// <summary>Sets the active state, the animator and the collider.</summary>
     public void PressButton(bool noMore, bool animate)
@@ -70,7 +75,7 @@ public class ProduceButton : Component
         {
             if (_buttonMesh != null) _buttonMesh.SharedMaterial = _enabledMat;
             int limit = BoardLevel.Current?._dealsLimit ?? 0;
-            int dealt = Player.Instance != null ? Player.Instance.levelDeals : 0;
+            int dealt = _rules != null ? _rules.Player.levelDeals : 0;
             if (_btnText != null) _btnText.Text = DealsLeftText(limit - dealt);
         }
         else
@@ -93,12 +98,5 @@ public class ProduceButton : Component
     {
         _collider ??= GetComponent<BoxCollider>();
         if (_collider != null) _collider.Enabled = active;
-    }
-
-    private bool PointerHitsMe()
-    {
-        var cam = Camera.Main;
-        if (cam == null) return false;
-        return Physics.Raycast(cam.ScreenPointToRay(Pointer.Position), out var hit) && hit.Collider == _collider;
     }
 }

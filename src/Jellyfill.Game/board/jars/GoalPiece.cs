@@ -69,9 +69,9 @@ public class GoalPiece : Component
 
     private CapsuleCollider _collider;
 
-    /// <summary>The board controller that moved this jar up in a rotation; its completion reads it back,
-    /// so nothing is captured.</summary>
-    internal Player _rotatedBy;
+    /// <summary>The board's rules, handed over with the level's jars; the rotation's completion reads
+    /// them back, so nothing is captured.</summary>
+    internal BoardRules _rules;
 
     /// <summary>Colour of the first requirement.</summary>
     public GamePiece.BlockColor GoalColor => goalContents.Count > 0 ? goalContents[0]._colorHolder : GamePiece.BlockColor.RED;
@@ -95,9 +95,9 @@ public class GoalPiece : Component
     protected override void OnUpdate()
     {
         // A press on the jar makes it wobble.
-        if (!Pointer.WentDown || Collider == null || !Collider.Enabled || PointerRouter.IsPointerOverUi) return;
-        var cam = Camera.Main;
-        if (cam != null && Physics.Raycast(cam.ScreenPointToRay(Pointer.Position), out var hit) && hit.Collider == Collider) JarTap();
+        var pointer = _rules?.Pointer;
+        if (pointer == null || !pointer.WentDown || Collider == null || !Collider.Enabled || pointer.OverUi) return;
+        if (pointer.Hits(Collider)) JarTap();
     }
 
     /// <summary>The requirement a piece of <paramref name="color"/> counts against, or null.</summary>
@@ -137,13 +137,13 @@ public class GoalPiece : Component
             content._amountLeft = 0;
             if (content._amountText != null) content._amountText.SceneObject.SetActive(false);
             goalContents.Remove(content);
-            if (!CheckComplete()) Player.Instance?.UpdateActiveColors();
+            if (!CheckComplete()) _rules?.Colors.UpdateActiveColors();
         }
         UpdateText();
         if (CheckComplete())
         {
             if (Collider != null) Collider.Enabled = false;
-            Player.Instance?.NextGoal(false);
+            _rules?.Jars.NextGoal(false);
         }
     }
 
@@ -260,7 +260,7 @@ public class GoalPiece : Component
             UpdateText();
         }
         if (Collider != null) Collider.Enabled = true;
-        Player.Instance?.UpdateActiveColors();
+        _rules?.Colors.UpdateActiveColors();
     }
 
     public void JarMoveStart() => Play(JarStates.MoveStart);

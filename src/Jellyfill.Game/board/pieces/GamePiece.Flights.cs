@@ -10,8 +10,10 @@ using Jellyfill.Game.Flow;
 
 /// <summary>
 /// The piece's movements: the flight to the tray, the flight back to its cell, the flight into the
-/// current jar and its turning into filling balls, and the pop-and-destroy routine. Callbacks are
-/// cached once per piece and paths reuse per-piece buffers, so a tap allocates no closures.
+/// current jar and its turning into filling balls, and the pop-and-destroy routine. Every flight has
+/// the one shape of <see cref="PieceFlight"/>; callbacks are cached once per piece and paths reuse
+/// per-piece buffers, so a tap allocates no closures. The board's rules reach the piece when its
+/// level hands it over (or when it is dealt).
 /// </summary>
 public partial class GamePiece
 {
@@ -28,9 +30,8 @@ public partial class GamePiece
     private Action _onConsumed;
     private Sequence _flight;
 
-    /// <summary>Who dealt this piece: read by the deal flight's callbacks, which take the piece instead
-    /// of capturing the dealer.</summary>
-    internal Player _dealtBy;
+    /// <summary>The board's rules, handed over with the level's pieces or to a dealt piece.</summary>
+    internal BoardRules _rules;
 
     private void CacheFlightCallbacks()
     {
@@ -46,10 +47,10 @@ public partial class GamePiece
     {
         if (removed || target == null) return;
         removed = true;
-        var player = Player.Instance;
+        var player = _rules?.Player;
 
         // Decided at take-off: a triplet the current jar takes keeps taps refused until it is resolved.
-        var jar = player != null ? player.CurrentJar : null;
+        var jar = _rules?.Jars.CurrentJar;
         _flightTakenByJar = triplet && jar != null && jar.CheckGoal(thisColor);
         BoardFeedback.Haptic(HapticKind.Selection);
         if (_flightTakenByJar && player != null) player.canPress = false;
@@ -63,17 +64,9 @@ public partial class GamePiece
         _flightTray = target.Parent?.SceneObject.GetComponent<BaseTray>();
         _flightTray?.UpdateAllContents();
 
-        var from = Transform.Position;
-        var to = target.Position;
-        _trayPath[0] = (from + to) * 0.5f + Vector3.UnitY;
-        _trayPath[1] = to;
-        var scale = target.LocalScale;
+        PieceFlight.Arc(_trayPath, Transform.Position, target.Position);
         float l = lerpSpeed;
-
-        var seq = LevelSession.Current.Sequence();
-        seq.SetTarget(Transform);
-        seq.Append(Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), l));
-        seq.Join(Transform.TweenPath(_trayPath, l, PathType.CatmullRom, 10));
+        var seq = PieceFlight.Fly(Transform, _trayPath, l, PieceFlight.SeatScale(target));
         seq.InsertCallback(0.5f * l, _onTrayHalfway);
         seq.InsertCallback(0.7f * l, _onFallBump);
         seq.OnComplete(_onTrayLanded);
@@ -96,7 +89,7 @@ public partial class GamePiece
         BoardFeedback.Haptic(HapticKind.LightImpact);
         onBase = true;
         PlayVFX();
-        var player = Player.Instance;
+        var player = _rules?.Player;
         if (player == null) return;
         if (!_flightTakenByJar) player.canPress = true;
         if (!player._jarsMoving) _flightTray?.CheckTriplet(false);
@@ -105,7 +98,7 @@ public partial class GamePiece
     /// <summary>Undo of the last tap: blocks taps and flies back to the cell.</summary>
     public void RevertToCell()
     {
-        var player = Player.Instance;
+        var player = _rules?.Player;
         if (player != null) player.canPress = false;
         onBase = false;
         removed = false;
@@ -125,24 +118,17 @@ public partial class GamePiece
         cell._placedPieces.Add(this);
         cell.EnableTopPiece(false);
 
-        var from = Transform.Position;
         var cellPos = cell.Transform.Position;
-        _backPath[0] = (from + cellPos) * 0.5f + Vector3.UnitY;
-        _backPath[1] = cellPos + Vector3.UnitY * (cell._pieceHeight * (cell._placedPieces.Count - 1));
-        var scale = cell.Transform.LocalScale;
+        PieceFlight.Arc(_backPath, Transform.Position, cellPos + Vector3.UnitY * (cell._pieceHeight * (cell._placedPieces.Count - 1)));
         float l = lerpSpeed;
-
-        var seq = LevelSession.Current.Sequence();
-        seq.SetTarget(Transform);
-        seq.Append(Transform.TweenScale(new Vector3(scale.X, scale.Y, scale.Y), l));
-        seq.Join(Transform.TweenPath(_backPath, l, PathType.CatmullRom, 10));
+        var seq = PieceFlight.Fly(Transform, _backPath, l, PieceFlight.SeatScale(cell.Transform));
         seq.InsertCallback(0.7f * l, _onFallBump);
         seq.OnComplete(_onBackLanded);
     }
 
     private void BackLanded()
     {
-        var player = Player.Instance;
+        var player = _rules?.Player;
         if (player != null) player.canPress = true;
         // The piece below was revealed at take-off.
         SettleOnCell(true);
@@ -154,14 +140,12 @@ public partial class GamePiece
     public void RemoveAnim(float delay)
     {
         onBase = false;
-        var player = Player.Instance;
-        var jar = player != null ? player.CurrentJar : null;
+        var jar = _rules?.Jars.CurrentJar;
         if (jar == null) return;
         _consumeJar = jar;
         StopTrayFlight();
 
-        var seq = LevelSession.Current.Sequence();
-        seq.SetTarget(Transform);
+        var seq = PieceFlight.Begin(Transform);
         seq.AppendInterval(delay);
         // Travels inside the jar's animated body from here on.
         var body = jar._anim != null ? jar._anim.Transform : jar.Transform;
@@ -177,7 +161,7 @@ public partial class GamePiece
         PlayAnim("LiftUp");
 
         float c = consumeSpeed;
-        seq.Append(Transform.TweenPath(_jarPath, c, PathType.CatmullRom, 10));
+        PieceFlight.Append(seq, Transform, _jarPath, c);
         // A quarter second before the piece reaches the jar's centre it turns into balls.
         seq.InsertCallback(MathF.Max(0f, c + delay - 0.25f), _onConsumed);
     }
@@ -206,7 +190,7 @@ public partial class GamePiece
                 child.SceneObject.GetComponent<FillBall>()?.UpdateMat((int)thisColor);
             }
         }
-        Player.Instance?.FillGoal(thisColor);
+        _rules?.Jars.Fill(thisColor);
         group?.SetActive(true);
         SceneObject.SetActive(false);
         thisGoal.JarFill();
@@ -249,7 +233,7 @@ public partial class GamePiece
     /// <summary>Pops the piece and destroys it 0.9 s later (tray-clearing booster).</summary>
     public IEnumerator DestroySequence()
     {
-        var player = Player.Instance;
+        var player = _rules?.Player;
         if (player != null) player.canPress = false;
         PlayAnim("Disappear");
         yield return WaitPop;

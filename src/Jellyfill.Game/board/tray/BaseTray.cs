@@ -14,6 +14,9 @@ using Jellyfill.Game.Flow;
 /// </summary>
 public class BaseTray : Component
 {
+    /// <summary>The board's rules, handed over by the board controller when it wakes.</summary>
+    internal BoardRules _rules;
+
     /// <summary>One slot of the tray: its base and the piece standing on it.</summary>
     public class BaseContent
     {
@@ -104,7 +107,7 @@ public class BaseTray : Component
     /// <summary>Looks for three neighbours of a colour the current jar accepts and sends them in.</summary>
     public void CheckTriplet(bool forceCheck)
     {
-        var player = Player.Instance;
+        var player = _rules?.Player;
         _run.Clear();
         var runColor = GamePiece.BlockColor.RED;
         bool found = false;
@@ -130,11 +133,11 @@ public class BaseTray : Component
                 _run.Add(p);
             }
 
-            var jar = player != null ? player.CurrentJar : null;
+            var jar = _rules?.Jars.CurrentJar;
             if (_run.Count == 3 && jar != null && jar.CheckGoal(runColor))
             {
                 jar.ProgressGoalTotal(runColor);
-                player.RemoveTriplet(i - 2);
+                _rules.Triplets.Remove(i - 2);
                 found = true;
             }
             // The loop goes on over the shortened list; the run keeps the removed three, so a fourth
@@ -148,12 +151,12 @@ public class BaseTray : Component
     /// <summary>True when every base is taken; with no removal running that loses the level.</summary>
     public bool CheckTrayFill()
     {
-        var player = Player.Instance;
+        var player = _rules?.Player;
         bool full = GamePiecesList.Count == _baseAmount;
         if (player != null) player.canPress = !full;
         if (full && !Player._activeTriplet)
         {
-            player?.PlayerJarFail();
+            _rules?.Jars.CurrentJar?.JarFail();
             if (player != null) player.canPress = false;
             UILoseScreen._noSpace = true;
             BoardLevel.Current?.Lose();
@@ -191,7 +194,7 @@ public class BaseTray : Component
     /// <summary>Pops every piece on the tray (booster 2).</summary>
     public void ClearAllBooster()
     {
-        var player = Player.Instance;
+        var player = _rules?.Player;
         for (int i = 0; i < baseContents.Count; i++)
         {
             var piece = baseContents[i].contentTransform;

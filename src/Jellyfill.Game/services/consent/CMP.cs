@@ -151,6 +151,8 @@ public sealed class CMP : Component
 
     public static void OpenSettingsScreen()
     {
+        // A game started past the first scene has not looked the templates up yet.
+        privacySettingsView ??= Resources.LoadTemplate(PrivacySettingsViewPath);
         privacySettingsView?.Instantiate(null);
         TCData.eventStatus = EventStatus.cmpuishown.ToString();
         RaiseConsentEvent();
@@ -158,6 +160,7 @@ public sealed class CMP : Component
 
     public static void OpenGDPRScreen(int page)
     {
+        GDPRView ??= Resources.LoadTemplate(GDPRViewPath);
         var screen = GDPRView?.Instantiate(null);
         var view = screen?.GetComponentInChildren<Zarnik.CMP.GDPRView>(true);
         view?.SetStartPage(page);

@@ -8,7 +8,7 @@ namespace Jellyfill.Game.UI;
 
 /// <summary>
 /// The settings window: a dimmed backdrop (a tap on it closes), a panel with a blue ribbon, the
-/// haptics, sound and colour-symbol switches, and a close button. It is opened by the settings button and by
+/// haptics, sound and colour-symbol switches, the way to the privacy settings, and a close button. It is opened by the settings button and by
 /// Esc, and is not part of the screen state table.
 /// </summary>
 public static class SettingsWindowBuilder
@@ -25,7 +25,7 @@ public static class SettingsWindowBuilder
         var dimButton = dim.SceneObject.AddComponent<Button>();
         dimButton.OnClick.AddListener(window.Hide);
 
-        var panelRect = UiKit.Rect("Panel", root, UiKit.Center, new Vector2(0f, 40f), new Vector2(820f, 880f));
+        var panelRect = UiKit.Rect("Panel", root, UiKit.Center, new Vector2(0f, 40f), new Vector2(820f, 1000f));
         UiKit.Panel(panelRect, ScreenPalette.Panel);
         UiKit.Image(panelRect, Sprite.Rounded(ScreenPalette.PanelRadius), new Color(1, 1, 1, 0), pointerTarget: true);
 
@@ -37,12 +37,18 @@ public static class SettingsWindowBuilder
         window._hapticToggle = Row(panelRect, "Haptics", "Vibration", "vibrate", new Vector2(0f, 150f), window._enabledColor, window._disabledColor);
         window._hapticButton = UiKit.Add<UIButtonHaptic>((RectTransform)window._hapticToggle.Transform);
         window._soundToggle = Row(panelRect, "Sound", "Sound", "sound", new Vector2(0f, -30f), window._enabledColor, window._disabledColor);
-        window._colorAidToggle = Row(panelRect, "Color Aid", "Colour symbols", "shapes", new Vector2(0f, -210f), window._enabledColor, window._disabledColor);
+        window._colorAidToggle = Row(panelRect, "Color Aid", "Colour aid", "shapes", new Vector2(0f, -210f), window._enabledColor, window._disabledColor);
 
         var close = UiKit.IconButton("Close Button", panelRect, "close", ScreenPalette.Red, ScreenPalette.RedLip, UiKit.TopRight,
             new Vector2(34f, 34f), 104f, out _);
         ((RectTransform)close.Transform).Pivot = UiKit.Center;
         close.OnClick.AddListener(window.Hide);
+
+        // The player's way to the privacy settings: see, change or delete what the consent screen kept.
+        var privacy = UiKit.CandyButton("Privacy Button", panelRect, "Privacy", ScreenPalette.PanelHeader, ScreenPalette.PanelHeaderLip, UiKit.Center,
+            new Vector2(0f, -345f), new Vector2(420f, 100f), out _, out _, 44f);
+        privacy.OnClick.AddListener(window.Hide);
+        privacy.OnClick.AddListener(Zarnik.CMP.CMP.OpenSettingsScreen);
 
         UiKit.Label("Version", panelRect, "Jellyfill", 32f, ScreenPalette.InkSoft, UiKit.Bottom, new Vector2(0f, 44f), new Vector2(600f, 50f), bold: false);
 

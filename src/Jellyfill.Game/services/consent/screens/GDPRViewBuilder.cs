@@ -131,7 +131,7 @@ public static class GDPRViewBuilder
         group.ChildControlHeight = true;
         group.ChildForceExpandHeight = false;
         group.Spacing = 24f;
-        group.Padding = new RectOffset(8, 8, 8, 24);
+        group.Padding = new RectOffset(8, 8, 8, 40);
         // A hairline between the column and the buttons.
         UiKit.Image("Rule", page, Sprite.White, ScreenPalette.PanelTint, UiKit.Bottom, new Vector2(0f, bottom - 20f), new Vector2(CardWidth - 96f, 4f));
         return page;

@@ -31,13 +31,20 @@ public sealed class PrivacySettingsView : Component
 
     protected override void OnStart()
     {
-        accessToDataButton?.OnClick.AddListener(() => accessDataHelpBox?.SetActive(true));
-        deleteMyDataButton?.OnClick.AddListener(() => deleteDataHelpBox?.SetActive(true));
+        // The two help boxes share one place on the card: opening one closes the other.
+        accessToDataButton?.OnClick.AddListener(() => Open(accessDataHelpBox, deleteDataHelpBox));
+        deleteMyDataButton?.OnClick.AddListener(() => Open(deleteDataHelpBox, accessDataHelpBox));
         sendEmailButton?.OnClick.AddListener(SendEmail);
         removeDataButton?.OnClick.AddListener(RemoveData);
         closeButton?.OnClick.AddListener(Close);
         vendorsButton?.OnClick.AddListener(() => CMP.OpenGDPRScreen(4));
         preferencesButton?.OnClick.AddListener(() => CMP.OpenGDPRScreen(3));
+    }
+
+    private static void Open(SceneObject box, SceneObject other)
+    {
+        other?.SetActive(false);
+        box?.SetActive(true);
     }
 
     private void SendEmail()
