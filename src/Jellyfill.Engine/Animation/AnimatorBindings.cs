@@ -144,7 +144,7 @@ internal sealed class AnimatorBindings
         {
             // Receivers are resolved lazily when an event first fires; keep what was already resolved.
             var old = binding.Receivers;
-            var receivers = new AnimationEventReceivers?[clip.Events.Count];
+            var receivers = clip.Events.Count == 0 ? Array.Empty<AnimationEventReceivers?>() : new AnimationEventReceivers?[clip.Events.Count];
             if (old.Length == receivers.Length) Array.Copy(old, receivers, old.Length);
             binding.Receivers = receivers;
         }
