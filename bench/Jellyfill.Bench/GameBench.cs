@@ -27,17 +27,20 @@ public static class GameBench
 
     public static int Run(string[] args)
     {
-        var options = new BenchOptions(args, "frames", "warmup", "levels", "idle-frames");
+        var options = new BenchOptions(args, "frames", "warmup", "levels", "idle-frames", "colour-aid");
         int frames = options.Int("frames", 18000);
         int warmup = options.Int("warmup", 600, min: 0);
         int levels = options.Int("levels", 3, min: 0);
         int idleFrames = options.Int("idle-frames", 1800);
+        bool colourAid = options.Int("colour-aid", 0, min: 0) == 1;
 
         var dir = Path.Combine(Path.GetTempPath(), "jellyfill-bench", Guid.NewGuid().ToString("N"));
         var meter = new FreshMeter();
         try
         {
             using var app = GameApp.CreateHeadless(new GameAppOptions { DataDir = dir, Seed = 1, Region = "US", WriteLogFile = false });
+            // The colour-blind aid's symbols on every piece, badge and counter.
+            if (colourAid) ColorBlindAid.Enabled = true;
             // The observer belongs to this game; its boot (before any measured frame) is not told.
             FreshBuilds.Observer = meter;
             return Measure(app, meter, frames, warmup, levels, idleFrames);

@@ -16,7 +16,7 @@ public static class Program
         ("physics", "100 colliders, 50 ray casts a frame through the camera, 3 jars filled with a dozen balls over and over", PhysicsBench.Run),
         ("scene", "2,000 objects with updates, routines and delayed calls by name; 8 pieces a frame made and destroyed through a template [--spawns N]", SceneBench.Run),
         ("game", "the real game headless, the level bot playing level after level (18,000 frames after 3 levels); then a level left idle "
-            + "[--levels N levels played first] [--idle-frames N (1800)]", GameBench.Run),
+            + "[--levels N levels played first] [--idle-frames N (1800)] [--colour-aid 1 (symbols on)]", GameBench.Run),
         ("guided", "the booster tutorial headless: a waiting stage (hand, shade, text) with the booster bar up, then its booster stage", GuidedBench.Run),
         ("scale", "growing work: the tween step at 1k-64k tweens against a plain struct-array loop, tween starts, the game step on boards 3x3 to the largest (6x5)", ScaleBench.Run),
     };

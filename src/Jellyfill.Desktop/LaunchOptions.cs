@@ -16,7 +16,8 @@ public sealed class LaunchOptions
         "Usage: Jellyfill [--data-dir PATH] [--seed N] [--scene NAME] [--headless [--seconds S]]\n" +
         "                 [--screenshot PATH [--after S]] [--after S] [--window WxH] [--quality Q] [--bot]\n" +
         "                 [--region CC] [--reset-consent] [--events [N]] [--endpoint NAME=URL] [--verbose] [--help]\n" +
-        "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--data-only]\n" +
+        "       Jellyfill --validate-levels [--seeds N] [--level NAME] [--table FILE] [--data-only]\n" +
+        "       Jellyfill --generate-level [--seed N] [--size COLSxROWS] [--band easy|medium|hard|very-hard] [--out FILE]\n" +
         "  --data-dir PATH     app data folder (store, log, screenshots)\n" +
         "  --seed N            seed of the game's random generator\n" +
         "  --scene NAME        start at this scene (for example: showcase)\n" +
@@ -32,7 +33,8 @@ public sealed class LaunchOptions
         "  --events [N]        print the last N events of the outbox (default 20), then exit\n" +
         "  --endpoint NAME=URL point a service at an address (remoteconfig, backend, collector, region)\n" +
         "  --verbose           print every log line on the console (default: warnings and errors only)\n" +
-        "  --validate-levels   load every level, play each with several seeds headless, print a report";
+        "  --validate-levels   load every level, play each with several seeds headless, print a report\n" +
+        "  --generate-level    write a candidate level the bot has won (docs/levels.md lists its options)";
 
     private readonly List<string> _problems = new();
 

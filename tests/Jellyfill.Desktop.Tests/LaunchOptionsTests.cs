@@ -25,6 +25,21 @@ public class LaunchOptionsTests
         Assert.Null(o.RunSeconds);
     }
 
+    [Theory]
+    [InlineData(new[] { "--region", "de", "--reset-consent" }, "DE", true, null, 0)]
+    [InlineData(new[] { "--region=Germany" }, null, false, null, 1)]
+    [InlineData(new[] { "--events" }, null, false, 20, 0)]
+    [InlineData(new[] { "--events", "5", "--data-dir", "/tmp/jf" }, null, false, 5, 0)]
+    [InlineData(new[] { "--events=0" }, null, false, 20, 1)]
+    public void The_start_up_options_are_read(string[] args, string? region, bool reset, int? events, int problems)
+    {
+        var o = LaunchOptions.Parse(args);
+        Assert.Equal(problems, o.Problems.Count);
+        Assert.Equal(region, o.Game.Region);
+        Assert.Equal(reset, o.Game.ResetConsent);
+        Assert.Equal(events, o.ListEvents);
+    }
+
     [Fact]
     public void Values_can_follow_an_equals_sign()
     {

@@ -14,7 +14,7 @@ namespace Jellyfill.Desktop.Rendering;
 /// The real window, the game's host on the desktop: a resizable portrait window (540x960 unless
 /// --window says otherwise) in which the game is letterboxed at 9:16, in physical pixels on HiDPI
 /// screens. Before each frame it hands every mouse (as touch 0) and keyboard event the window saw
-/// since the last one, in order, to the game's input (see Input/) and sets the display to the game
+/// since the last one, in order, to the game's input (see Rendering/Input/) and sets the display to the game
 /// viewport; inside the frame it draws the scene view through the scene renderer; after it, it
 /// presents, paced to the game's target frame rate. Esc reaches the game as a key (it never closes the window), F11 toggles full
 /// screen, F12 saves a screenshot into the data folder, F3 shows frame stats.

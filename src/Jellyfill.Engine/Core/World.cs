@@ -75,7 +75,7 @@ public sealed class World : IDisposable
         DataDir = dataDir;
         if (logSinks != null)
             foreach (var sink in logSinks) LogSinks.Add(sink);
-        Platform = new PlatformServices(dataDir);
+        Platform = new PlatformServices(dataDir, () => DataLock == null || DataLock.CanWrite);
         _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++) _phaseSystems[i] = new List<IFrameSystem>();
         Random = seed.HasValue ? new System.Random(seed.Value) : new System.Random();
@@ -107,6 +107,22 @@ public sealed class World : IDisposable
 
     /// <summary>Makes this world the current one for the calling thread.</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>Makes this world current on the calling thread until the scope ends, then the one before
+    /// again: a worker thread that logs or posts for this world wraps that work in it.</summary>
+    public CurrentScope AsCurrent()
+    {
+        var previous = _current;
+        _current = this;
+        return new CurrentScope(previous);
+    }
+
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly World? _previous;
+        internal CurrentScope(World? previous) => _previous = previous;
+        public void Dispose() => _current = _previous;
+    }
 
     public void Reseed(int seed)
     {

@@ -18,9 +18,14 @@ public sealed class StoredDeviceId : IDeviceId
     public const string FileName = "device-id";
 
     private readonly string _path;
+    private readonly Func<bool>? _canWrite;
     private string? _id;
 
-    public StoredDeviceId(string dataDir) => _path = Path.Combine(dataDir, FileName);
+    public StoredDeviceId(string dataDir, Func<bool>? canWrite = null)
+    {
+        _path = Path.Combine(dataDir, FileName);
+        _canWrite = canWrite;
+    }
 
     public string Id => _id ??= LoadOrCreate();
 
@@ -40,6 +45,11 @@ public sealed class StoredDeviceId : IDeviceId
             Log.Warning($"Device id file {_path} could not be read ({e.Message}); making a new id");
         }
         var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        if (_canWrite != null && !_canWrite())
+        {
+            Log.Warning("Device id is not stored: another running game holds the data folder");
+            return id;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);

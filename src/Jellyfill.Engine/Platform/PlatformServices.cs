@@ -3,9 +3,10 @@ namespace Jellyfill.Engine.Platform;
 /// <summary>The devices and outside services a world talks to; hosts and tests replace the defaults.</summary>
 public sealed class PlatformServices
 {
-    public PlatformServices(string dataDir)
+    /// <param name="canWrite">whether the data folder may be written (another running game may hold it)</param>
+    public PlatformServices(string dataDir, Func<bool>? canWrite = null)
     {
-        Device = new StoredDeviceId(dataDir);
+        Device = new StoredDeviceId(dataDir, canWrite);
     }
 
     public IHapticsDevice Haptics { get; set; } = new SilentHaptics();

@@ -144,7 +144,7 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
         _settings = ServicesSettings.Load(_world.Resources);
         var sdk = _world.Resources.Load<ZarnikSDKSettings>(ZarnikSDKSettings.SETTING_RESOURCES_PATH) ?? new ZarnikSDKSettings();
         var fileName = string.IsNullOrWhiteSpace(_settings.outboxFileName) ? EventOutbox.DefaultFileName : Path.GetFileName(_settings.outboxFileName);
-        _outbox = new EventOutbox(Path.Combine(_world.DataDir, fileName), _settings.outboxMaxEvents);
+        _outbox = new EventOutbox(Path.Combine(_world.DataDir, fileName), _settings.outboxMaxEvents, memoryOnly: !_world.DataLock.CanWrite, owner: _world);
 
         _attribution ??= Choose(_settings.attributionService, "attribution", () => new LocalAttribution(_outbox));
         _gameStats ??= Choose(_settings.gameStatsService, "game stats", () => new LocalGameStats(_outbox));
@@ -162,7 +162,7 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
         {
             _sender = new EventSender(_outbox, _world.Platform.Web, collector, _world.Platform.Device.Id, _settings.senderBatchSize,
                 TimeSpan.FromSeconds(_settings.senderTimeoutSeconds), TimeSpan.FromSeconds(_settings.senderBackoffFirstSeconds),
-                TimeSpan.FromSeconds(_settings.senderBackoffMaxSeconds));
+                TimeSpan.FromSeconds(_settings.senderBackoffMaxSeconds), _world);
             Log.Info("Event sender: posting the outbox to the collector");
         }
     }

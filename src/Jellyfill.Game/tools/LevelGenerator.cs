@@ -233,7 +233,6 @@ public static class LevelGenerator
             if (first.amount >= 6) first.amount -= Math.Max(3, amount);
         }, rng);
         MarkSpread(jars, o.MysteryJars, inner, 2, (jar, _) => jar.hidden = true, rng);
-        // The multi-colour jars' label colours may have changed the totals; the piece budget follows the jars.
         return jars;
     }
 

@@ -114,6 +114,9 @@ public static class LevelValidator
             foreach (var w in entry.Warnings) Emit(report, output, "warning: " + w);
             foreach (var e in entry.Errors) EmitError(report, output, e);
             var id = Path.GetFileNameWithoutExtension(entry.File);
+            if (entry.IsValid && IsRegular(catalogue, entry.File) && placement.NumberOf(entry.File) == 0 && entry.Data._exclude)
+                Emit(report, output, "warning: " + new LevelDataError(entry.File, "_exclude",
+                    "set, but the level comes after the played order: only the random draw reaches it, and it is excluded from that, so it is never played", isWarning: true));
             if (!entry.IsValid)
             {
                 Emit(report, output, $"{id,-14} not played: data errors");
@@ -142,6 +145,13 @@ public static class LevelValidator
             output?.WriteLine($"table written to {options.TableFile}");
         }
         return report;
+    }
+
+    private static bool IsRegular(CatalogueContent catalogue, string file)
+    {
+        foreach (var t in catalogue.Levels)
+            if (t.SourceFile == file) return true;
+        return false;
     }
 
     /// <summary>A tutorial's level number (its place in the catalogue), 0 for every other level.</summary>

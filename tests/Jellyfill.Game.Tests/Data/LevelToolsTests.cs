@@ -75,6 +75,35 @@ public sealed class LevelToolsTests : IDisposable
         Assert.Single(CatalogueLoader.Load(_content, log: false).Levels, t => t.Name == "Good");
     }
 
+    [Fact]
+    public void An_excluded_level_that_only_the_random_draw_could_reach_is_reported_as_never_played()
+    {
+        // Two tutorials and two regular levels: level numbers 2 places the first, the second comes only by the draw.
+        foreach (var name in new[] { "t1", "t2", "a", "b" })
+            File.WriteAllText(Path.Combine(_content, "levels", name + ".json"), Good.Replace("\"Good\"", $"\"{name}\"")
+                .Replace("\"cells\"", name == "b" ? "\"_exclude\": true, \"cells\"" : "\"cells\""));
+        File.WriteAllText(Path.Combine(_content, "catalogue.json"), $"{{ \"tutorials\": [ \"t1\", \"t2\" ], \"levels\": [ \"a\", \"b\" ], {Palettes} }}");
+        var output = new StringWriter();
+
+        LevelTools.HandleCommandLine(new[] { "--validate-levels", "--data-only", "--content", _content }, null, output);
+
+        var text = output.ToString();
+        Assert.Contains("warning: levels/b.json: _exclude: set, but the level comes after the played order", text);
+        Assert.DoesNotContain("warning: levels/a.json", text);
+    }
+
+    [Fact]
+    public void Every_shipped_palette_keeps_jellies_and_the_last_base_warning_apart_from_its_scenery()
+    {
+        var catalogue = CatalogueLoader.Load(Jellyfill.Engine.Core.AppPaths.ResolveContentDir(), log: false);
+
+        Assert.Equal(5, catalogue.Palettes.Count);
+        Assert.Empty(PaletteContrast.Check(catalogue));
+        // The distance is a real colour difference: black and white are 100 apart, a colour and itself 0.
+        Assert.Equal(100f, PaletteContrast.Distance(Jellyfill.Engine.Core.Color.Black, Jellyfill.Engine.Core.Color.White), 0.5f);
+        Assert.Equal(0f, PaletteContrast.Distance(BaseTray.WarningColor, BaseTray.WarningColor), 3);
+    }
+
     [Theory]
     [InlineData(1, DifficultyBand.Easy, 0)]
     [InlineData(2, DifficultyBand.Medium, 2)]

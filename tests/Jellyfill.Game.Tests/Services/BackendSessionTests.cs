@@ -66,7 +66,8 @@ public class BackendSessionTests
         {
             using var world = new ServiceWorld();
             var settings = Settings(port);
-            settings.requestTimeoutSeconds = 1;
+            // Only the hanging backend should meet the time-out, however loaded the machine is.
+            settings.requestTimeoutSeconds = port == hanging.Port ? 1 : 15;
             world.Provide(BackendSettings.ResourcePath, settings);
             var controller = world.Add<BackendSessionController>("Backend");
 

@@ -155,5 +155,21 @@ public sealed class PublisherPiecesTests : IDisposable
         Assert.False(popup.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_keeps_its_events_in_memory()
+    {
+        var first = ZarnikServices.Of(W).Outbox;
+        first.Add("app_analytics", "from_the_first", null);
+        Assert.True(first.Flush());
+        using var second = GameApp.CreateHeadless(new GameAppOptions { DataDir = _world.DataDir, StartScene = "Sandbox", Region = "US", WriteLogFile = false });
+        var outbox = ZarnikServices.Of(second.World).Outbox;
+        outbox.Add("app_analytics", "from_the_second", null);
+        Assert.True(outbox.Flush());
+        Assert.Equal(1, outbox.Count);
+        Assert.Equal(new[] { "from_the_first" }, Jellyfill.Game.Services.Analytics.EventOutbox.ReadFile(first.FilePath, out _, out _).ConvertAll(e => e.Name));
+        Assert.True(second.LogContains("this game's events stay in memory"), string.Join("\n", second.Log));
+        W.MakeCurrent();
+    }
+
     public void Dispose() => _world.Dispose();
 }

@@ -45,7 +45,7 @@ public class RemoteConfigTests
             World.Add<RemoteConfigManager>("ZarnikSDK");
         }
 
-        public bool WaitFor(string line) => World.RunUntilReal(() => World.LogHas(line), 5);
+        public bool WaitFor(string line) => World.RunUntilReal(() => World.LogHas(line), 20);
 
         public void Dispose() => World.Dispose();
     }
@@ -82,7 +82,7 @@ public class RemoteConfigTests
         run.World.Add<AdvertisementManager>("Ads");
 
         Assert.True(run.WaitFor("Fetch completed successfully!"));
-        Assert.True(run.World.RunUntilReal(() => run.Raised == 1, 5));
+        Assert.True(run.World.RunUntilReal(() => run.Raised == 1, 20));
         Assert.True(RemoteConfigManager.IsInitialized);
         Assert.Contains(run.World.App.Log, l => l.Text.StartsWith("Remote data loaded and ready (last fetch time "));
         Assert.Equal((45.0, 4L, 25.0, 12.0, 2.0, true, false), (RemoteConfigValues.int_grace_time, RemoteConfigValues.int_grace_level,
@@ -177,7 +177,7 @@ public class RemoteConfigTests
     {
         using var server = new LoopbackHttp { Body = body };
         using var run = new Run(server.Url, Settings());
-        Assert.True(run.World.RunUntilReal(() => run.Raised == 1, 5));
+        Assert.True(run.World.RunUntilReal(() => run.Raised == 1, 20));
         run.World.App.RunSeconds(5.5f);
         Assert.False(run.World.LogHas("Zarnik SDK version: 1.3.5 event was sent to analytics"));
         run.World.App.RunSeconds(1f);

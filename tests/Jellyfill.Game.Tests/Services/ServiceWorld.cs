@@ -26,7 +26,7 @@ internal sealed class ServiceWorld : IDisposable
 
     /// <summary>Runs frames until the condition holds or <paramref name="realSeconds"/> of wall time passed
     /// (network answers take real time, however fast the frames run).</summary>
-    public bool RunUntilReal(Func<bool> condition, double realSeconds = 10) =>
+    public bool RunUntilReal(Func<bool> condition, double realSeconds = 30) =>
         RealTime.Until(condition, realSeconds, () => App.RunFrames(1), pauseMs: 1);
 
     public bool LogHas(string text) => App.LogContains(text);

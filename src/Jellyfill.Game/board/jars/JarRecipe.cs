@@ -4,6 +4,7 @@ using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Rendering;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Board;
 
@@ -106,9 +107,9 @@ public static class JarRecipe
                 badge.Facing = FacingMode.Camera;
                 badge.Color = GameMaterials.JellyColors[(int)contents[i].Color];
             }
-            // The colour-blind aid's symbol at the badge's shoulder; a multi-colour jar's colour is only a label.
+            // The colour-blind aid's symbol just under the badge; a multi-colour jar's colour is only a label.
             if (!multiColor)
-                ColorSymbolRecipe.World(slot.Transform, "Color Symbol", new Vector3(-0.36f, 0.3f, -0.3f), Quaternion.Identity, 0.5f,
+                ColorSymbolRecipe.World(slot.Transform, "Color Symbol", new Vector3(0f, -0.56f, -0.05f), Quaternion.Identity, 0.5f,
                     FacingMode.Camera, contents[i].Color, gate: labelObj);
             jar.goalContents.Add(new GoalPiece.GoalContent
             {

@@ -3,6 +3,7 @@ using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Rendering;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Board;
 

@@ -37,9 +37,18 @@ public sealed class EventOutbox : IDisposable
 
     public string FilePath { get; }
 
-    public EventOutbox(string filePath, int maxEvents = 10000)
+    private readonly bool _memoryOnly;
+
+    /// <param name="memoryOnly">keep events in memory and leave the file alone (another running game holds
+    /// the data folder and its outbox)</param>
+    private readonly WorkerLog _log;
+
+    /// <param name="owner">the world whose log hears of this outbox (null: the process's sinks)</param>
+    public EventOutbox(string filePath, int maxEvents = 10000, bool memoryOnly = false, World owner = null)
     {
         FilePath = filePath;
+        _memoryOnly = memoryOnly;
+        _log = new WorkerLog(owner);
         _maxEvents = Math.Max(1, maxEvents);
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Event outbox" };
         _writer.Start();
@@ -197,7 +206,19 @@ public sealed class EventOutbox : IDisposable
 
     private void WriterLoop()
     {
-        Load();
+        if (_memoryOnly)
+        {
+            _log.Warning("Event outbox: another running game holds the data folder; this game's events stay in memory");
+            lock (_gate)
+            {
+                _events.AddRange(_early);
+                _early.Clear();
+                _loaded = true;
+                _changes++;
+                Monitor.PulseAll(_gate);
+            }
+        }
+        else Load();
         while (true)
         {
             string[] appends = null;
@@ -230,9 +251,12 @@ public sealed class EventOutbox : IDisposable
                 }
             }
             if (dropped > 0)
-                Log.Warning($"Event outbox reached its cap of {_maxEvents} events: dropped the {dropped} oldest");
-            if (all != null) RewriteFile(all);
-            else if (appends != null) AppendLines(appends);
+                _log.Warning($"Event outbox reached its cap of {_maxEvents} events: dropped the {dropped} oldest");
+            if (!_memoryOnly)
+            {
+                if (all != null) RewriteFile(all);
+                else if (appends != null) AppendLines(appends);
+            }
             lock (_gate)
             {
                 if (_written < version) _written = version;
@@ -259,14 +283,14 @@ public sealed class EventOutbox : IDisposable
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
         {
-            Log.Error($"Event outbox {FilePath} could not be read ({e.Message}); starting with an empty outbox");
+            _log.Error($"Event outbox {FilePath} could not be read ({e.Message}); starting with an empty outbox");
             stored = new List<OutboxEvent>();
             skipped = 0;
             torn = false;
             needsRewrite = false;
         }
-        if (torn) Log.Warning($"Event outbox {FilePath}: skipped a torn last line (a write was cut off)");
-        if (skipped > 0) Log.Warning($"Event outbox {FilePath}: skipped {skipped} damaged line(s)");
+        if (torn) _log.Warning($"Event outbox {FilePath}: skipped a torn last line (a write was cut off)");
+        if (skipped > 0) _log.Warning($"Event outbox {FilePath}: skipped {skipped} damaged line(s)");
 
         lock (_gate)
         {
@@ -316,7 +340,7 @@ public sealed class EventOutbox : IDisposable
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
         {
             // Keep them in memory; the next rewrite puts the whole outbox on disk.
-            Log.Error($"Event outbox {FilePath} could not be written: {e.Message}");
+            _log.Error($"Event outbox {FilePath} could not be written: {e.Message}");
             lock (_gate) _rewrite = true;
         }
     }
@@ -339,7 +363,7 @@ public sealed class EventOutbox : IDisposable
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
         {
-            Log.Error($"Event outbox {FilePath} could not be rewritten: {e.Message}");
+            _log.Error($"Event outbox {FilePath} could not be rewritten: {e.Message}");
         }
     }
 

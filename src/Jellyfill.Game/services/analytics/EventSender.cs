@@ -31,9 +31,13 @@ public sealed class EventSender : IDisposable
     private long _delivered;
     private int _failures;
 
+    private readonly WorkerLog _log;
+
+    /// <param name="owner">the world whose log hears of the sender (null: the process's sinks)</param>
     public EventSender(EventOutbox outbox, IWebRequests web, string address, string deviceId,
-        int batchSize, TimeSpan timeout, TimeSpan backoffFirst, TimeSpan backoffMax)
+        int batchSize, TimeSpan timeout, TimeSpan backoffFirst, TimeSpan backoffMax, World owner = null)
     {
+        _log = new WorkerLog(owner);
         _outbox = outbox;
         _web = web;
         _address = address;
@@ -97,17 +101,17 @@ public sealed class EventSender : IDisposable
                 Volatile.Write(ref _failures, 0);
                 if (removed > 0)
                 {
-                    Log.Info($"Event sender: the collector acknowledged {removed} of {batch.Count} events");
+                    _log.Info($"Event sender: the collector acknowledged {removed} of {batch.Count} events");
                     continue;
                 }
                 // A success that acknowledges nothing is retried like a failure, not in a tight loop.
-                Log.Warning($"Event sender: the collector answered {response.StatusCode} but acknowledged none of {batch.Count} events");
+                _log.Warning($"Event sender: the collector answered {response.StatusCode} but acknowledged none of {batch.Count} events");
                 wait = NextWait(response);
             }
             else
             {
                 wait = NextWait(response);
-                Log.Warning($"Event sender: {batch.Count} events not delivered ({response.Error}); trying again in {wait.TotalSeconds:0.#} s");
+                _log.Warning($"Event sender: {batch.Count} events not delivered ({response.Error}); trying again in {wait.TotalSeconds:0.#} s");
             }
             if (!await WaitDelay(wait, token)) break;
         }

@@ -37,7 +37,7 @@ public static class SettingsWindowBuilder
         window._hapticToggle = Row(panelRect, "Haptics", "Vibration", "vibrate", new Vector2(0f, 150f), window._enabledColor, window._disabledColor);
         window._hapticButton = UiKit.Add<UIButtonHaptic>((RectTransform)window._hapticToggle.Transform);
         window._soundToggle = Row(panelRect, "Sound", "Sound", "sound", new Vector2(0f, -30f), window._enabledColor, window._disabledColor);
-        window._colorAidToggle = Row(panelRect, "Color Aid", "Colour symbols", "shapes", new Vector2(0f, -210f), window._enabledColor, window._disabledColor);
+        window._colorAidToggle = Row(panelRect, "Color Aid", "Colour aid", "shapes", new Vector2(0f, -210f), window._enabledColor, window._disabledColor);
 
         var close = UiKit.IconButton("Close Button", panelRect, "close", ScreenPalette.Red, ScreenPalette.RedLip, UiKit.TopRight,
             new Vector2(34f, 34f), 104f, out _);

@@ -2,9 +2,8 @@ using System.Numerics;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
-using Jellyfill.Game.UI;
 
-namespace Jellyfill.Game.Board;
+namespace Jellyfill.Game.UI;
 
 /// <summary>Builds the colour-blind aid's symbols: a dark disc with the colour's white symbol on it, as
 /// world sprites (pieces, jar badges) or as UI images (goal counters). They start hidden; the
