@@ -26,6 +26,26 @@ public sealed class HudTests
     }
 
     [Theory]
+    [InlineData(60)]
+    [InlineData(2060)]
+    [InlineData(123456)]
+    public void The_coin_counter_shows_its_number_on_one_line_inside_its_pill(int coins)
+    {
+        using var s = GameSession.Game(() => GameManager.Coins = coins);
+        s.WaitForLevel();
+        var coinsUi = UICoins.Instance;
+        coinsUi.UpdateText();
+        s.App.RunFrames(1);
+
+        var label = coinsUi._textCoinsCnt;
+        label.EnsureLayout();
+        Assert.Equal(NumberText.Of(coins), label.Content);
+        Assert.Equal(1, label.Layout.Lines.Length);
+        Assert.True(label.Layout.ContentSize.X <= ((RectTransform)label.Transform).SizeDelta.X + 0.5f,
+            $"{label.Content} is {label.Layout.ContentSize.X} wide in a {((RectTransform)label.Transform).SizeDelta.X} wide counter");
+    }
+
+    [Theory]
     [InlineData(35, 30, 30, 35f / 30f)]
     [InlineData(0, 0, 0, 1f)]
     [InlineData(-2, 5, 0, -2f / 5f)]

@@ -11,6 +11,7 @@ public class UICoins : TweenAnimatedUIElement
     public static UICoins Instance => Registry.Get<UICoins>();
 
     internal Text _textCoinsCnt;
+    private float _countFontSize;
 
     /// <summary>The number the counter shows.</summary>
     public string ShownText => _textCoinsCnt.Content;
@@ -23,14 +24,27 @@ public class UICoins : TweenAnimatedUIElement
         if (UIManager.Instance == null || UIManager.Instance.NextState != UIState.Finish) UpdateText();
     }
 
-    public void UpdateText() => _textCoinsCnt.Content = NumberText.Of(GameManager.Coins);
+    public void UpdateText() => ShowCount(GameManager.Coins);
 
-    public void ForceText(int value) => _textCoinsCnt.Content = NumberText.Of(value);
+    public void ForceText(int value) => ShowCount(value);
 
     /// <summary>Adds to the number shown (each arriving win coin adds 5).</summary>
     public void ForceUpdateText(int increment)
     {
         int.TryParse(_textCoinsCnt.Content, out var shown);
-        _textCoinsCnt.Content = NumberText.Of(shown + increment);
+        ShowCount(shown + increment);
+    }
+
+    /// <summary>Shows the number on one line; a number too wide for the pill (thousands and up) is drawn
+    /// smaller instead of breaking onto a second line.</summary>
+    private void ShowCount(int value)
+    {
+        if (_countFontSize <= 0f) _countFontSize = _textCoinsCnt.FontSize;
+        _textCoinsCnt.Content = NumberText.Of(value);
+        _textCoinsCnt.FontSize = _countFontSize;
+        if (_textCoinsCnt.Transform is not RectTransform rect) return;
+        float room = rect.SizeDelta.X;
+        float needed = _textCoinsCnt.PreferredWidth;
+        if (needed > room) _textCoinsCnt.FontSize = _countFontSize * room / needed;
     }
 }
