@@ -90,7 +90,8 @@ public static class CheatsMenuBuilder
     {
         var canvas = UiObjects.CreateCanvas("Ez Cheats Canvas", SortOrder, root.Transform);
         var canvasRect = canvas.RectTransform;
-        var open = SmallButton("Open Cheats", canvasRect, "CHEATS", OpenButton, new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(176f, 64f));
+        // Under the coin counter: clear of the board, the tray, the booster bar and every screen's buttons.
+        var open = SmallButton("Open Cheats", canvasRect, "CHEATS", OpenButton, new Vector2(0f, 1f), new Vector2(24f, -196f), new Vector2(170f, 56f));
 
         var backdrop = UiObjects.Create("Backdrop", canvasRect);
         backdrop.GetRectTransform().Stretch();
@@ -268,7 +269,8 @@ public static class CheatsMenuBuilder
         rect.AnchoredPosition = position;
         ((Image)button.TargetGraphic!).Color = color;
         var text = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
-        text.FontSize = 32f;
+        text.FontSize = 28f;
+        text.Wrap = false;
         ButtonFeel.Add(button);
         return button;
     }
