@@ -34,6 +34,10 @@ public class Transform
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
     public IReadOnlyList<Transform> Children => ChildList;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so a tree that will receive children in
+    /// use (a jar its filling balls) grows its child list when it is built, not in play.</summary>
+    public void ReserveChildren(int count) => ChildList.EnsureCapacity(count);
     public string Name => SceneObject.Name;
 
     public Transform Root

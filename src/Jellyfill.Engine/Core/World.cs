@@ -34,6 +34,8 @@ public sealed class World : IDisposable
     private readonly List<List<Transform>> _childSnapshots = new();
     private int _snapshotDepth;
     private readonly List<Component> _destroyComponents = new();
+    // Pools whose handed-out trees come back when an ancestor is destroyed (ObjectPool).
+    private readonly List<ObjectPool> _pools = new();
     private readonly List<Component> _wakeQueue = new();
     private readonly Dictionary<Type, IFrameSystem> _systems = new();
     private readonly List<IFrameSystem>[] _phaseSystems;
@@ -340,6 +342,8 @@ public sealed class World : IDisposable
         _destroyComponents.Add(c);
     }
 
+    internal void AddPool(ObjectPool pool) => _pools.Add(pool);
+
     /// <summary>Carries out the destructions requested so far (end of frame).</summary>
     public void FlushDestroys()
     {
@@ -349,6 +353,8 @@ public sealed class World : IDisposable
         {
             for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i]);
             _destroyComponents.Clear();
+            if (_destroyObjects.Count > 0)
+                for (int i = 0; i < _pools.Count; i++) _pools[i].ReclaimDoomed();
             // Requests made by the hooks below go to the other list, for the next round.
             (_destroyBatch, _destroyObjects) = (_destroyObjects, _destroyBatch);
             for (int i = 0; i < _destroyBatch.Count; i++) DestroyTreeNow(_destroyBatch[i], detach: true);

@@ -36,7 +36,7 @@ public static class BoardSceneBuilder
         var dealPoint = new SceneObject("Deal Point", obj.Transform);
         dealPoint.Transform.LocalPosition = board._dealPoint;
         player._dealPoint = dealPoint.Transform;
-        player._dealPiece = PieceRecipe.DealTemplate(pieces, FillBallsRecipe.Create(pieces));
+        player._dealPiece = PieceRecipe.DealTemplate(pieces, FillBallPool.TemplateFor(pieces));
 
         player.baseTray = TrayRecipe.Build(obj.Transform, board._trayPosition, trayTuning);
         player._dealButton = DealButtonRecipe.Build(obj.Transform, board._dealButtonPosition);

@@ -43,7 +43,7 @@ public static class LevelBuilder
 
         float pitch = boardTuning._cellPitch;
         float pieceHeight = data.board != null && data.board.pieceHeight > 0f ? data.board.pieceHeight : pieceTuning._pieceModelHeight;
-        var fillBalls = FillBallsRecipe.Create(pieceTuning);
+        var fillBalls = FillBallPool.TemplateFor(pieceTuning);
 
         // Board: cells centred on the level's origin.
         var board = new SceneObject("Board", root.Transform);

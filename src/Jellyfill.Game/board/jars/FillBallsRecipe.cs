@@ -7,15 +7,13 @@ namespace Jellyfill.Game.Board;
 
 /// <summary>
 /// The filling-ball group that replaces a consumed piece inside a jar: a small cluster of glossy
-/// balls with rigid bodies that tumble into the jar and settle. The group is built inactive; the
-/// consumed piece dresses the balls in its colour and then activates it.
+/// balls with rigid bodies that tumble into the jar and settle. The group is built inactive and kept
+/// in the world's <see cref="FillBallPool"/>, which dresses the balls for each use.
 /// </summary>
 public static class FillBallsRecipe
 {
-    public static Template Create(PieceTuning tuning)
+    public static Template Create(int count, float radius)
     {
-        int count = tuning._fillBallsPerPiece;
-        float radius = tuning._fillBallRadius;
         // Looked up once per template: the factory formats its key on every look-up, and a group is built per consumed piece.
         var mesh = BallMesh(radius);
         return new Template("Fill Balls", parent => Build(parent, count, radius, mesh));
@@ -38,7 +36,8 @@ public static class FillBallsRecipe
             var ball = new SceneObject(i < BallNames.Length ? BallNames[i] : "Ball " + i, group.Transform);
             float angle = i * 2.399963f; // golden angle spreads the ring evenly
             float ring = i == 0 ? 0f : radius * 1.1f;
-            ball.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * ring, i * radius * 0.9f, MathF.Sin(angle) * ring);
+            var home = new Vector3(MathF.Cos(angle) * ring, i * radius * 0.9f, MathF.Sin(angle) * ring);
+            ball.Transform.LocalPosition = home;
             var renderer = ball.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = GameMaterials.FillBall(GamePiece.BlockColor.RED);
@@ -54,6 +53,7 @@ public static class FillBallsRecipe
             fill.materials.AddRange(GameMaterials.FillBalls);
             fill._meshRenderer = renderer;
             fill._rb = body;
+            fill._homePosition = home;
         }
         return group;
     }

@@ -158,6 +158,10 @@ public static class JarRecipe
         // The confetti's particle buffer is made with the jar (emitting nothing), not when it first bursts in play.
         confetti.Emit(0);
         jar._ps = confetti;
+        // Every piece the jar takes flies into its body and stays there, spent, beside its group of filling balls.
+        int pieces = 0;
+        for (int i = 0; i < n; i++) pieces += Math.Max(0, contents[i].Amount);
+        body.Transform.ReserveChildren(body.Transform.ChildCount + 2 * pieces);
         return jar;
     }
 }

@@ -178,17 +178,10 @@ public partial class GamePiece
         if (fillBalls != null)
         {
             var at = InsideOpening(thisGoal, Transform.Position);
-            using (FreshBuilds.Scope()) group = fillBalls.Instantiate(at, Quaternion.Identity, body);
             int total = thisGoal.totalGoalValue;
             // Big jars get smaller balls so they hold all their pieces; jars of 3 keep the template size.
             float shrink = total > 0 ? 0.65f * (total / 3 - 1) / total : 0f;
-            var t = group.Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-            {
-                var child = t.GetChild(i);
-                child.LocalScale -= new Vector3(shrink);
-                child.SceneObject.GetComponent<FillBall>()?.UpdateMat((int)thisColor);
-            }
+            group = FillBallPool.Take(fillBalls, at, body, thisColor, shrink);
         }
         _rules?.Jars.Fill(thisColor);
         group?.SetActive(true);

@@ -1,0 +1,118 @@
+using Jellyfill.Engine.Core;
+
+namespace Jellyfill.Engine.Tests.Core;
+
+public class ObjectPoolTests
+{
+    private sealed class Part : Component
+    {
+        public int Wakes;
+        public int Returns;
+        protected internal override void OnWake() => Wakes++;
+    }
+
+    private static ObjectPool Pool(string name = "Parts") => new(name, parent =>
+    {
+        var root = new SceneObject("Part", parent);
+        new SceneObject("Child", root.Transform).AddComponent<Part>();
+        return root;
+    }, obj => obj.GetComponentInChildren<Part>(true)!.Returns++);
+
+    [Fact]
+    public void A_returned_tree_is_parked_inactive_and_taken_again_instead_of_a_new_build()
+    {
+        using var w = TestWorld.Create();
+        var pool = Pool();
+        pool.Prefill(2);
+        Assert.Equal((2, 2, 0), (pool.BuiltCount, pool.FreeCount, pool.TakenCount));
+
+        var parent = new SceneObject("Parent");
+        var a = pool.Take(parent.Transform);
+        Assert.Same(parent.Transform, a.Transform.Parent);
+        Assert.False(a.ActiveSelf); // the owner resets it, then activates it
+        a.SetActive(true);
+        var part = a.GetComponentInChildren<Part>()!;
+        Assert.Equal(1, part.Wakes);
+
+        Assert.True(pool.Return(a));
+        Assert.False(a.ActiveInHierarchy);
+        Assert.NotSame(parent.Transform, a.Transform.Parent);
+        Assert.Equal(1, part.Returns);
+        Assert.False(pool.Return(a)); // not handed out any more
+
+        // Last in, first out: the same tree again, with no wake a second time.
+        var again = pool.Take(parent.Transform);
+        Assert.Same(a, again);
+        again.SetActive(true);
+        Assert.Equal(1, part.Wakes);
+        Assert.Equal(2, pool.BuiltCount);
+    }
+
+    public enum Doom { Parent, Grandparent, Itself, ReturnedUnderRoot }
+
+    [Theory]
+    [InlineData(Doom.Parent, true)]
+    [InlineData(Doom.Grandparent, true)]
+    [InlineData(Doom.Itself, false)]
+    [InlineData(Doom.ReturnedUnderRoot, true)]
+    public void A_taken_tree_comes_back_when_what_holds_it_goes_and_is_dropped_when_it_goes_itself(Doom doom, bool comesBack)
+    {
+        using var w = TestWorld.Create();
+        var pool = Pool();
+        var grand = new SceneObject("Level");
+        var parent = new SceneObject("Jar", grand.Transform);
+        var tree = pool.Take(parent.Transform);
+        tree.SetActive(true);
+        switch (doom)
+        {
+            case Doom.Parent: SceneObject.Destroy(parent); break;
+            case Doom.Grandparent: SceneObject.Destroy(grand); break;
+            case Doom.Itself: SceneObject.Destroy(tree); break;
+            case Doom.ReturnedUnderRoot: pool.ReturnAllUnder(grand.Transform); break;
+        }
+        w.RunFrames(1);
+
+        Assert.Equal(0, pool.TakenCount);
+        Assert.Equal(comesBack, !tree.IsDestroyed);
+        Assert.Equal(comesBack ? 1 : 0, pool.FreeCount);
+        Assert.Equal(comesBack ? 1 : 0, tree.GetComponentInChildren<Part>(true)?.Returns ?? 0);
+        if (comesBack) Assert.False(tree.ActiveInHierarchy);
+        Assert.Same(tree, comesBack ? pool.Take(null) : tree);
+        Assert.Equal(1, pool.BuiltCount);
+    }
+
+    [Fact]
+    public void Building_in_use_is_logged_and_the_prefill_is_not()
+    {
+        using var w = TestWorld.Create();
+        var pool = Pool("Logged Parts");
+        pool.Prefill(1);
+        Assert.DoesNotContain(w.Log, l => l.Text.Contains("Logged Parts"));
+        pool.Take(null);
+        pool.Take(null);
+        Assert.Single(w.Log, l => l.Text.Contains("ObjectPool 'Logged Parts': none free, building one more (2 built, 1 in use)"));
+        Assert.Equal((2, 0, 2), (pool.BuiltCount, pool.FreeCount, pool.TakenCount));
+    }
+
+    [Fact]
+    public void Parked_trees_that_went_with_their_holder_are_forgotten_and_built_anew()
+    {
+        using var w = TestWorld.Create();
+        var pool = Pool();
+        pool.Prefill(1);
+        var parked = pool.Take(null);
+        pool.Return(parked);
+        var holder = parked.Transform.Parent!.SceneObject;
+        Assert.False(holder.ActiveSelf);
+        SceneObject.Destroy(holder);
+        w.RunFrames(1);
+        Assert.True(parked.IsDestroyed);
+
+        var fresh = pool.Take(null);
+        Assert.False(fresh.IsDestroyed);
+        Assert.NotSame(parked, fresh);
+        Assert.Equal(2, pool.BuiltCount);
+        pool.Return(fresh);
+        Assert.False(fresh.Transform.Parent!.SceneObject.IsDestroyed); // parked under a new holder
+    }
+}

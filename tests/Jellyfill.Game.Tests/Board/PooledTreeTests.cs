@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Text;
+using Jellyfill.Engine.Core;
+using Jellyfill.Game.Board;
+using static GamePiece.BlockColor;
+
+namespace Jellyfill.Game.Tests.Board;
+
+/// <summary>The object trees the game reuses instead of rebuilding: a tree taken from its pool a second
+/// time, after a use that changed everything it could, is in the same state as a freshly built one taken
+/// the same way, at the take and as it plays on; what the first use left pending does not reach the second.</summary>
+public class PooledTreeTests
+{
+    /// <summary>One kind of pooled tree: how to take it (pooled or freshly built), spoil it and read its per-use state.</summary>
+    public abstract class Kind
+    {
+        public abstract string Name { get; }
+        public abstract ObjectPool Pool { get; }
+        public abstract SceneObject Take(Transform parent, bool fresh);
+        /// <summary>Changes what a use may change.</summary>
+        public abstract void Spoil(SceneObject tree);
+        /// <summary>The per-use state, in the tree's own space.</summary>
+        public abstract string State(SceneObject tree);
+        public override string ToString() => Name;
+    }
+
+    private sealed class Balls : Kind
+    {
+        private readonly Template _pooled = FillBallPool.TemplateFor(new PieceTuning());
+        public override string Name => "filling balls";
+        public override ObjectPool Pool => FillBallPool.PoolOf(_pooled);
+
+        public override SceneObject Take(Transform parent, bool fresh)
+        {
+            var template = fresh ? FillBallsRecipe.Create(new PieceTuning()._fillBallsPerPiece, new PieceTuning()._fillBallRadius) : _pooled;
+            var group = FillBallPool.Take(template, parent.Position + new Vector3(0f, 1f, 0f), parent, BLUE, 0.2f);
+            group.SetActive(true);
+            return group;
+        }
+
+        public override void Spoil(SceneObject tree)
+        {
+            foreach (var ball in BallsOf(tree))
+            {
+                ball.Transform.LocalPosition += new Vector3(0.3f, -2f, 0.1f);
+                ball.Transform.LocalScale = new Vector3(2f);
+                ball._rb.Velocity = new Vector3(1f, 3f, 0f);
+                ball.UpdateMat((int)RED);
+                ball.SetKinematic();
+            }
+        }
+
+        public override string State(SceneObject tree)
+        {
+            var s = new StringBuilder($"active {tree.ActiveInHierarchy}, scale {tree.Transform.LocalScale}; ");
+            foreach (var ball in BallsOf(tree))
+                s.Append($"{ball.SceneObject.Name}: {ball.SceneObject.ActiveSelf} at {Round(ball.Transform.LocalPosition)} scale {Round(ball.Transform.LocalScale)} "
+                    + $"{ball._meshRenderer.SharedMaterial?.Name} kinematic {ball._rb.IsKinematic} v {Round(ball._rb.Velocity)} "
+                    + $"freezing {ball.IsInvoking(nameof(FillBall.SetKinematic))}; ");
+            return s.ToString();
+        }
+
+        private static IEnumerable<FillBall> BallsOf(SceneObject tree)
+        {
+            var t = tree.Transform;
+            for (int i = 0; i < t.ChildCount; i++) yield return t.GetChild(i).SceneObject.GetComponent<FillBall>()!;
+        }
+    }
+
+    private static string Round(Vector3 v) => $"({v.X:0.000}, {v.Y:0.000}, {v.Z:0.000})";
+
+    public static TheoryData<string> Kinds => new() { "filling balls" };
+
+    private static Kind Make(string name) => name switch
+    {
+        "filling balls" => new Balls(),
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_tree_taken_a_second_time_is_in_a_fresh_trees_state_and_plays_on_like_one(string kindName)
+    {
+        using var world = BoardWorld.Create();
+        var kind = Make(kindName);
+        var first = new SceneObject("First Holder");
+        var tree = kind.Take(first.Transform, fresh: false);
+        world.RunSeconds(1.5f);
+        kind.Spoil(tree);
+        // Its holder goes (a jar flying off, a level ending): the tree comes back to the pool.
+        SceneObject.Destroy(first);
+        world.RunFrames(1);
+        Assert.False(tree.IsDestroyed);
+        Assert.Equal(0, kind.Pool.TakenCount);
+
+        // Far apart, so the two trees never touch.
+        var second = new SceneObject("Second Holder");
+        second.Transform.Position = new Vector3(-20f, 0f, 0f);
+        var reference = new SceneObject("Reference Holder");
+        reference.Transform.Position = new Vector3(20f, 0f, 0f);
+        int built = kind.Pool.BuiltCount;
+        var again = kind.Take(second.Transform, fresh: false);
+        var fresh = kind.Take(reference.Transform, fresh: true);
+        Assert.Same(tree, again);
+        Assert.Equal(built, kind.Pool.BuiltCount);
+
+        // At the take, past the moment the first use's pending work was due, and after everything has run out.
+        foreach (float seconds in new[] { 0f, 1f, 2.5f })
+        {
+            world.RunSeconds(seconds);
+            Assert.Equal(kind.State(fresh), kind.State(again));
+        }
+    }
+
+    [Fact]
+    public void Filling_balls_come_back_when_a_level_restarts_and_the_replay_builds_none()
+    {
+        var data = TestLevels.Row(new[] { RED, RED, RED, BLUE, BLUE, BLUE }, TestLevels.Jar((RED, 3)), TestLevels.Jar((BLUE, 3)));
+        using var game = BoardGame.Start(data);
+        var pool = FillBallPool.PoolOf(FillBallPool.TemplateFor(PieceTuning.Load()));
+        int built = pool.BuiltCount;
+        int free = pool.FreeCount;
+
+        for (int i = 0; i < 3; i++) game.TapTop(i, 0);
+        Assert.True(game.App.RunUntil(() => pool.TakenCount == 3, 10), "the triplet did not turn into balls");
+
+        GameManager.Instance.Restart();
+        game.App.RunFrames(1);
+        Assert.Equal(0, pool.TakenCount);
+        Assert.Equal(free, pool.FreeCount);
+        var live = new List<FillBall>();
+        game.App.World.FindComponents(live);
+        Assert.Empty(live);
+
+        Assert.True(game.App.RunUntil(() => game.Ready, 15), "the replay did not get ready");
+        for (int i = 0; i < 3; i++) game.TapTop(i, 0);
+        Assert.True(game.App.RunUntil(() => pool.TakenCount == 3, 10), "the replay's triplet did not turn into balls");
+        Assert.Equal(built, pool.BuiltCount);
+    }
+}
