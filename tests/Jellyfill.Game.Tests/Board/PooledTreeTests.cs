@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text;
 using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Tweening;
+using Jellyfill.Engine.UI;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.UI;
 using static GamePiece.BlockColor;
 
 namespace Jellyfill.Game.Tests.Board;
@@ -67,13 +70,50 @@ public class PooledTreeTests
         }
     }
 
+    private sealed class Coins : Kind
+    {
+        private readonly FlyCoinPool _pooled = new(WinScreenBuilder.FlyCoinTemplate());
+        private readonly List<FlyCoin> _burst = new();
+        public override string Name => "win-screen coins";
+        public override ObjectPool Pool => _pooled.Coins;
+
+        public override SceneObject Take(Transform parent, bool fresh)
+        {
+            // A pool of its own that has handed out nothing gives a coin never used.
+            var pool = fresh ? new FlyCoinPool(WinScreenBuilder.FlyCoinTemplate()) : _pooled;
+            return pool.Take(parent, parent.Position + new Vector3(10f, 20f, 0f), parent.Position + new Vector3(-50f, 80f, 0f)).Coin;
+        }
+
+        public override void Spoil(SceneObject tree)
+        {
+            var coin = new FlyCoin(tree, tree.Transform.Position + new Vector3(300f, 0f, 0f));
+            // Mid-flight and mid-bounce when it goes back: neither may carry on into the next use.
+            coin.FlyToScatter(AnimationCurve.Linear(0f, 0f, 1f, 1f), 5f);
+            new BounceConfiguration().PlayOn(tree.Transform);
+            tree.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.5f);
+            tree.Transform.LocalScale = new Vector3(3f);
+            tree.SetActive(false);
+            _burst.Add(coin);
+        }
+
+        public override string State(SceneObject tree)
+        {
+            var t = tree.Transform;
+            var images = new List<Image>();
+            tree.GetComponentsInChildren(images, true);
+            return $"active {tree.ActiveInHierarchy} at {Round(t.LocalPosition)} scale {Round(t.LocalScale)} turned {t.LocalRotation} "
+                + $"tweening {Tweens.IsTweening(t)}; " + string.Join(", ", images.Select(i => $"{i.SceneObject.Name} {i.Color} {i.SceneObject.ActiveSelf}"));
+        }
+    }
+
     private static string Round(Vector3 v) => $"({v.X:0.000}, {v.Y:0.000}, {v.Z:0.000})";
 
-    public static TheoryData<string> Kinds => new() { "filling balls" };
+    public static TheoryData<string> Kinds => new() { "filling balls", "win-screen coins" };
 
     private static Kind Make(string name) => name switch
     {
         "filling balls" => new Balls(),
+        "win-screen coins" => new Coins(),
         _ => throw new ArgumentException(name),
     };
 

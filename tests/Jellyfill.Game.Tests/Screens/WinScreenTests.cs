@@ -140,4 +140,27 @@ public sealed class WinScreenTests
         }, 3f);
         Assert.Equal(2, most);
     }
+
+    [Fact]
+    public void The_bursts_coins_go_back_to_the_screens_pool_when_it_ends_and_the_next_win_builds_none()
+    {
+        using var s = WinWithReward(50, out var screen, out _);
+        var pool = screen._coinPool.Coins;
+        Assert.True(s.App.RunUntil(() => pool.TakenCount == 10, 2f));
+        var flown = screen.Coins.Select(c => c.Coin).ToList();
+        Assert.True(s.App.RunUntil(() => screen.Coins.Count == 0, 6f));
+        Assert.Equal(0, pool.TakenCount);
+        Assert.All(flown, c => Assert.False(c.IsDestroyed || c.ActiveInHierarchy));
+        int built = pool.BuiltCount;
+
+        Assert.True(s.App.RunUntil(() => screen.CollectButton.SceneObject.ActiveInHierarchy, 3f));
+        var won = s.Level;
+        s.App.Click(screen.CollectButton);
+        s.WaitForLevel(notThisOne: won);
+        s.GM._coinsAddByLvl = 50;
+        s.StartPlay().Win();
+        s.RunUntilState(UIState.Finish);
+        Assert.True(s.App.RunUntil(() => pool.TakenCount == 10, 3f));
+        Assert.Equal(built, pool.BuiltCount);
+    }
 }

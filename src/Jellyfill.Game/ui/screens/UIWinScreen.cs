@@ -25,6 +25,7 @@ public class UIWinScreen : UIElement
     internal Transform _coinStartPos;
     internal Transform _coinNeedPos;
     private List<FlyCoin> _listCoins = new();
+    internal FlyCoinPool _coinPool;
     private Sequence _coinsMovementSequence;
     private Sequence _coinsToCounterSequence;
 
@@ -47,6 +48,7 @@ public class UIWinScreen : UIElement
         _onLoadingScreenShown = OnLoadingScreenShown;
         _btnAnimator = _btnCollect.SceneObject.GetComponentInChildren<Animator>(true);
         _btnCollect.OnClick.AddListener(_onBtnClick);
+        _coinPool = new FlyCoinPool(_coinPrefab);
     }
 
     protected override void OnDestroyed() => _btnCollect?.OnClick.RemoveListener(_onBtnClick);
@@ -91,23 +93,22 @@ public class UIWinScreen : UIElement
     public void OnLoadingScreenShown()
     {
         if (_coinsToCounterSequence.IsActive) _coinsToCounterSequence.Kill();
-        foreach (var coin in _listCoins) SceneObject.Destroy(coin.Coin);
-        _listCoins.Clear();
+        _coinPool.ReturnAll(_listCoins);
         UIManager.Instance.OnEndScreenBtnClick(true);
     }
 
     /// <summary>End of the hide clip.</summary>
     public void OnEndHideAnim() => SceneObject.SetActive(false);
 
-    /// <summary>Most coin objects one burst builds.</summary>
+    /// <summary>Most coins one burst flies.</summary>
     public const int MaxFlyingCoins = 100;
 
-    /// <summary>Builds and starts the coin burst: reward / 5 coins plus the extra coins (at most <see cref="MaxFlyingCoins"/>).</summary>
+    /// <summary>Takes the coins from the screen's pool and starts the burst: reward / 5 coins plus the extra coins (at most <see cref="MaxFlyingCoins"/>).</summary>
     public void SpawnCoins(float delay, int extraCoins)
     {
         var config = SettingsFacade.Instance.JuiceSettings.WinScreen.CoinsConfiguration;
         var bounce = config.BounceOnReachEnd;
-        // A burst whose sequence still runs keeps its list (its end destroys exactly its coins);
+        // A burst whose sequence still runs keeps its list (its end returns exactly its coins);
         // otherwise the list of the last burst is emptied and reused.
         if (_coinsToCounterSequence.IsActive || _listCoins == null) _listCoins = new List<FlyCoin>();
         else _listCoins.Clear();
@@ -125,16 +126,9 @@ public class UIWinScreen : UIElement
         float uiScale = (_canvas.Transform as RectTransform)?.FindRootCanvas()?.ScaleFactor ?? 1f;
         for (int i = 0; i < n; i++)
         {
-            // A new coin and its flight record.
-            using (FreshBuilds.Scope())
-            {
-                var coin = _coinPrefab.Instantiate(_canvas.Transform);
-                coin.Transform.LocalScale = Vector3.Zero;
-                coin.Transform.Position = start;
-                int dx = config.XPositionRange.Random();
-                int dy = config.YPositionRange.Random();
-                _listCoins.Add(new FlyCoin(coin, start + new Vector3(dx, dy, 0f) * uiScale));
-            }
+            int dx = config.XPositionRange.Random();
+            int dy = config.YPositionRange.Random();
+            _listCoins.Add(_coinPool.Take(_canvas.Transform, start, start + new Vector3(dx, dy, 0f) * uiScale));
         }
 
         float t0 = config.MoveToInitDelay + delay;
@@ -162,9 +156,6 @@ public class UIWinScreen : UIElement
 
         float end = t0 + config.MoveToInitDuration.To + config.MoveToEndDelay + config.MoveToEndDuration.To
                     + bounce.Duration + config.DelayBeforeContinueButton;
-        _coinsToCounterSequence.InsertCallback(end, _listCoins, static coins =>
-        {
-            foreach (var c in coins) SceneObject.Destroy(c.Coin);
-        });
+        _coinsToCounterSequence.InsertCallback(end, _listCoins, static coins => UIWinScreen.Instance?._coinPool.ReturnAll(coins));
     }
 }

@@ -56,9 +56,13 @@ public static class WinScreenBuilder
             new Vector2(0f, 140f), new Vector2(560f, 176f), out var skin, out _, 72f);
         skin.SceneObject.AddComponent<Animator>().Controller = ScreenAnimations.PopButton();
 
-        screen._coinPrefab = new Template("Fly Coin", parent => UiKit.Coin("Fly Coin", parent, UiKit.Center, Vector2.Zero, 92f).SceneObject);
+        screen._coinPrefab = FlyCoinTemplate();
         return screen;
     }
+
+    /// <summary>One coin of the win screen's burst.</summary>
+    public static Template FlyCoinTemplate() =>
+        new("Fly Coin", parent => UiKit.Coin("Fly Coin", parent, UiKit.Center, Vector2.Zero, 92f).SceneObject);
 
     /// <summary>The layer the coins fly on (built last on the canvas) and the point they fly to.</summary>
     public static void WireCoinFlight(UIWinScreen screen, Transform canvas, RectTransform hudCoinIcon)
