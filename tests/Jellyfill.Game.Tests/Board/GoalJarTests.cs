@@ -124,4 +124,25 @@ public class GoalJarTests
         Assert.True(jar._anim.IsInState(GoalPiece.JarStates.Tap));
         Assert.Single(game.Tray.GamePiecesList); // the press on the jar sent no piece
     }
+
+    [Fact]
+    public void Every_label_gets_its_badge_with_the_jar_so_counting_in_play_builds_none()
+    {
+        using var world = BoardWorld.Create();
+        var jar = JarRecipe.Build(null, false, false, new[] { (BLUE, 3), (GREEN, 6), (RED, 3) }, new PieceTuning());
+        var built = jar.goalContents.Select(c => c._amountText.Transform.GetChild(0).SceneObject).ToList();
+        world.RunFrames(1);
+        jar.UpdateText();
+
+        Assert.Equal(built, jar.goalContents.Select(c => c._sprite.SceneObject));
+        Assert.All(jar.goalContents, c => Assert.Equal(1, c._amountText.Transform.ChildCount));
+        // The first badge faces the camera; the others keep the plain look of the copies they replace.
+        var first = jar.goalContents[0]._sprite;
+        Assert.Equal(FacingMode.Camera, first.Facing);
+        foreach (var other in jar.goalContents.Skip(1).Select(c => c._sprite))
+        {
+            Assert.Equal(new SpriteRenderer().Facing, other.Facing);
+            Assert.Equal((first.Size, first.Transform.LocalPosition, first.SortingOrder), (other.Size, other.Transform.LocalPosition, other.SortingOrder));
+        }
+    }
 }

@@ -4,6 +4,7 @@ using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Tweening;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.Flow;
 using Jellyfill.Game.UI;
 using static GamePiece.BlockColor;
 
@@ -106,14 +107,65 @@ public class PooledTreeTests
         }
     }
 
+    private sealed class DealtPieces : Kind
+    {
+        private readonly Template _pooled = PieceRecipe.DealTemplate(new PieceTuning(), null);
+        public override string Name => "dealt pieces";
+        public override ObjectPool Pool => DealtPiecePool.PoolOf(_pooled);
+
+        public override SceneObject Take(Transform parent, bool fresh)
+        {
+            // A template of its own has a pool that has handed out nothing: its piece is built now.
+            var template = fresh ? PieceRecipe.DealTemplate(new PieceTuning(), null) : _pooled;
+            var piece = DealtPiecePool.Take(template, parent.Position, GREEN)!;
+            piece.Transform.SetParent(parent, true);
+            return piece.SceneObject;
+        }
+
+        public override void Spoil(SceneObject tree)
+        {
+            var piece = tree.GetComponent<GamePiece>()!;
+            piece.thisColor = PURPLE;
+            piece._hidden = true;
+            piece.SetModel();
+            piece.onBase = piece.removed = piece.triplet = piece.isMoving = true;
+            piece.removeIndex = 2;
+            piece.Collider.Enabled = false;
+            piece.Transform.LocalScale = new Vector3(0.2f);
+            piece.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0f, 0f);
+            piece.meshes[0].Transform.Parent!.LocalScale = new Vector3(1.3f, 0.6f, 1.3f);
+            piece.PlayAnim("PressDown");
+            piece.PlayVFX();
+            // Still flying and with a call pending when it goes back: neither may reach the next use.
+            piece.Transform.TweenLocalPosition(new Vector3(0f, 5f, 0f), 5f);
+            piece.Invoke(nameof(GamePiece.PlayVFX), 1.5f);
+        }
+
+        public override string State(SceneObject tree)
+        {
+            var piece = tree.GetComponent<GamePiece>()!;
+            var t = tree.Transform;
+            var visual = piece.meshes[0].Transform.Parent!;
+            var s = new StringBuilder($"active {tree.ActiveInHierarchy} at {Round(t.LocalPosition)} scale {Round(t.LocalScale)} turned {t.LocalRotation}; "
+                + $"{piece.thisColor} hidden {piece._hidden} on base {piece.onBase} removed {piece.removed} triplet {piece.triplet} moving {piece.isMoving} "
+                + $"index {piece.removeIndex} arriving {piece.Arriving} cell {piece._placedOn?.Name} base {piece.targetBase?.Name} tappable {piece.Collider.Enabled}; "
+                + $"visual {Round(visual.LocalPosition)} {Round(visual.LocalScale)} {visual.LocalRotation}; state {piece._anim.CurrentStateFullPath} "
+                + $"splash {piece._ps.IsPlaying} tweening {Tweens.IsTweening(t)} calling {piece.IsInvoking(nameof(GamePiece.PlayVFX))}; "
+                + $"mark {piece._hiddenMark.ActiveSelf}; ");
+            foreach (var m in piece.meshes) s.Append($"{m.SceneObject.Name} {m.SceneObject.ActiveSelf} {m.SharedMaterial?.Name}, ");
+            return s.ToString();
+        }
+    }
+
     private static string Round(Vector3 v) => $"({v.X:0.000}, {v.Y:0.000}, {v.Z:0.000})";
 
-    public static TheoryData<string> Kinds => new() { "filling balls", "win-screen coins" };
+    public static TheoryData<string> Kinds => new() { "filling balls", "win-screen coins", "dealt pieces" };
 
     private static Kind Make(string name) => name switch
     {
         "filling balls" => new Balls(),
         "win-screen coins" => new Coins(),
+        "dealt pieces" => new DealtPieces(),
         _ => throw new ArgumentException(name),
     };
 
@@ -176,5 +228,49 @@ public class PooledTreeTests
         for (int i = 0; i < 3; i++) game.TapTop(i, 0);
         Assert.True(game.App.RunUntil(() => pool.TakenCount == 3, 10), "the replay's triplet did not turn into balls");
         Assert.Equal(built, pool.BuiltCount);
+    }
+
+    [Fact]
+    public void Dealt_pieces_come_back_when_a_level_restarts_and_the_replays_deal_builds_none_and_shows_its_colours()
+    {
+        var data = new LevelData { name = "Pooled Deal Test" };
+        for (int x = 0; x < 8; x++) data.cells.Add(new CellData { x = x % 4, z = x / 4, _maxHeight = 4 });
+        data.jars.Add(TestLevels.Jar((RED, 3), (BLUE, 3)));
+        data.tuning.maxDealAmnt = 3;
+        data.tuning._dealsLimit = 5;
+        data.tuning._moves = -1;
+        using var game = BoardGame.Start(data);
+        var pool = DealtPiecePool.PoolOf(game.Player._dealPiece);
+
+        GamePiece[] Deal()
+        {
+            int before = game.Player._playingPieces.Count;
+            game.App.Tap(game.Player._dealButton.SceneObject);
+            Assert.True(game.App.RunUntil(() => game.Player.canPress && game.Player._playingPieces.Count > before
+                && game.Player._playingPieces.Skip(before).All(p => p.Collider.Enabled), 5f), "the deal did not land");
+            return game.Player._playingPieces.Skip(before).ToArray();
+        }
+
+        var first = Deal();
+        Assert.Equal(first.Length, pool.TakenCount);
+        int built = pool.BuiltCount;
+
+        GameManager.Instance.Restart();
+        game.App.RunFrames(1);
+        Assert.Equal(0, pool.TakenCount);
+        Assert.All(first, p => Assert.False(p.IsDestroyed || p.SceneObject.ActiveInHierarchy));
+
+        Assert.True(game.App.RunUntil(() => game.Ready, 15), "the replay did not get ready");
+        var again = Deal();
+        Assert.Equal(built, pool.BuiltCount);
+        Assert.Contains(again, p => first.Contains(p));
+        foreach (var piece in again)
+        {
+            // Only the model of its colour shows, in the colour's material, on the cell it was dealt to.
+            Assert.All(piece.meshes, m => Assert.Equal(m == piece.meshes[(int)piece.thisColor], m.SceneObject.ActiveSelf));
+            Assert.Same(piece.materials[(int)piece.thisColor], piece.meshRenderer.SharedMaterial);
+            Assert.Contains(piece, piece._placedOn._placedPieces);
+            Assert.Same(piece._placedOn.Transform, piece.Transform.Parent);
+        }
     }
 }

@@ -179,20 +179,17 @@ public sealed class Dealer
         _colors.NextBoosterColor();
     }
 
-    /// <summary>A new piece at the deal point, handed the board's rules; null (logged) when the deal
-    /// template makes no piece.</summary>
+    /// <summary>A piece from the deal pool at the deal point, in the template's colour and handed the board's
+    /// rules; null (logged) when the deal template makes no piece.</summary>
     private GamePiece Spawn()
     {
         var p = _player;
         if (p._dealPiece == null) return null;
         var dealPos = p._dealPoint != null ? p._dealPoint.Position : Vector3.Zero;
-        SceneObject obj;
-        using (FreshBuilds.Scope()) obj = p._dealPiece.Instantiate(dealPos, Quaternion.Identity, null);
-        var piece = obj.GetComponent<GamePiece>();
+        var piece = DealtPiecePool.Take(p._dealPiece, dealPos, GamePiece.BlockColor.RED);
         if (piece == null)
         {
             Log.Error("The deal template has no GamePiece");
-            SceneObject.Destroy(obj);
             return null;
         }
         piece._rules = p.Rules;
@@ -203,6 +200,8 @@ public sealed class Dealer
     /// it lands, and aims the deal path at its place there.</summary>
     private void Seat(GamePiece piece, GridCell cell)
     {
+        // The colour is drawn by now: show its model (a piece taken again has had its first frame).
+        piece.SetModel();
         piece._placedOn = cell;
         piece.BeginArrival();
         if (piece.Collider != null) piece.Collider.Enabled = false;

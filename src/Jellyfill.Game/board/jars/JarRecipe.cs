@@ -96,17 +96,15 @@ public static class JarRecipe
             label.OutlineColor = new Color(0.1f, 0.08f, 0.2f, 0.75f);
             label.OutlineWidth = 0.1f;
             label.Facing = FacingMode.Camera;
-            // Only the first label carries a badge; the jar gives the others a copy of it.
-            if (i == 0)
-            {
-                var badgeObj = new SceneObject("Badge", labelObj.Transform);
-                badgeObj.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
-                var badge = badgeObj.AddComponent<SpriteRenderer>();
-                badge.Sprite = BadgeSprite;
-                badge.Size = new Vector2(0.58f, 0.58f);
-                badge.Facing = FacingMode.Camera;
-                badge.Color = GameMaterials.JellyColors[(int)contents[i].Color];
-            }
+            // The first label's badge faces the camera; the others carry a plain copy of it (what the jar
+            // made for them at its first count before), built here with the jar rather than in play.
+            var badgeObj = new SceneObject("Badge", labelObj.Transform);
+            badgeObj.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);
+            var badge = badgeObj.AddComponent<SpriteRenderer>();
+            badge.Sprite = BadgeSprite;
+            badge.Size = new Vector2(0.58f, 0.58f);
+            if (i == 0) badge.Facing = FacingMode.Camera;
+            badge.Color = GameMaterials.JellyColors[(int)contents[0].Color];
             // The colour-blind aid's symbol just under the badge; a multi-colour jar's colour is only a label.
             if (!multiColor)
                 ColorSymbolRecipe.World(slot.Transform, "Color Symbol", new Vector3(0f, -0.56f, -0.05f), Quaternion.Identity, 0.5f,
