@@ -37,7 +37,7 @@ public static class BoardSceneBuilder
         dealPoint.Transform.LocalPosition = board._dealPoint;
         player._dealPoint = dealPoint.Transform;
         player._dealPiece = PieceRecipe.DealTemplate(pieces, FillBallPool.TemplateFor(pieces));
-        DealtPiecePool.PoolOf(player._dealPiece, prefill: true);
+        PiecePool.PoolOf(player._dealPiece, prefill: true);
 
         player.baseTray = TrayRecipe.Build(obj.Transform, board._trayPosition, trayTuning);
         player._dealButton = DealButtonRecipe.Build(obj.Transform, board._dealButtonPosition);

@@ -44,6 +44,7 @@ public static class LevelBuilder
         float pitch = boardTuning._cellPitch;
         float pieceHeight = data.board != null && data.board.pieceHeight > 0f ? data.board.pieceHeight : pieceTuning._pieceModelHeight;
         var fillBalls = FillBallPool.TemplateFor(pieceTuning);
+        var pieceTemplate = PiecePool.LevelTemplate(pieceTuning, fillBalls);
 
         // Board: cells centred on the level's origin.
         var board = new SceneObject("Board", root.Transform);
@@ -76,9 +77,9 @@ public static class LevelBuilder
             for (int i = 0; i < stack.Count; i++)
             {
                 if (stack[i] == null) continue;
-                var piece = PieceRecipe.Build(cell.Transform, CheckedColor(stack[i].color, data.name), stack[i].hidden, pieceTuning, fillBalls);
+                var piece = PiecePool.Take(pieceTemplate, cell.Transform, CheckedColor(stack[i].color, data.name), stack[i].hidden);
                 piece.Transform.LocalPosition = new Vector3(0f, pieceHeight * placed++, 0f);
-                pieces.Add(piece.GetComponent<GamePiece>());
+                pieces.Add(piece);
             }
             int height = maxHeight;
             tallest = Math.Max(tallest, height);

@@ -107,17 +107,29 @@ public class PooledTreeTests
         }
     }
 
-    private sealed class DealtPieces : Kind
+    /// <summary>Dealt pieces (visible, taken at a point) or level pieces (hidden here, taken onto a cell).</summary>
+    private sealed class Pieces : Kind
     {
-        private readonly Template _pooled = PieceRecipe.DealTemplate(new PieceTuning(), null);
-        public override string Name => "dealt pieces";
-        public override ObjectPool Pool => DealtPiecePool.PoolOf(_pooled);
+        private readonly bool _level;
+        private readonly Template _pooled;
+
+        public Pieces(bool level)
+        {
+            _level = level;
+            _pooled = NewTemplate();
+        }
+
+        public override string Name => _level ? "level pieces" : "dealt pieces";
+        public override ObjectPool Pool => PiecePool.PoolOf(_pooled);
+
+        private Template NewTemplate() => _level ? PieceRecipe.LevelTemplate(new PieceTuning(), null) : PieceRecipe.DealTemplate(new PieceTuning(), null);
 
         public override SceneObject Take(Transform parent, bool fresh)
         {
             // A template of its own has a pool that has handed out nothing: its piece is built now.
-            var template = fresh ? PieceRecipe.DealTemplate(new PieceTuning(), null) : _pooled;
-            var piece = DealtPiecePool.Take(template, parent.Position, GREEN)!;
+            var template = fresh ? NewTemplate() : _pooled;
+            if (_level) return PiecePool.Take(template, parent, GREEN, hidden: true)!.SceneObject;
+            var piece = PiecePool.Take(template, parent.Position, GREEN)!;
             piece.Transform.SetParent(parent, true);
             return piece.SceneObject;
         }
@@ -126,7 +138,7 @@ public class PooledTreeTests
         {
             var piece = tree.GetComponent<GamePiece>()!;
             piece.thisColor = PURPLE;
-            piece._hidden = true;
+            piece._hidden = !_level;
             piece.SetModel();
             piece.onBase = piece.removed = piece.triplet = piece.isMoving = true;
             piece.removeIndex = 2;
@@ -146,7 +158,7 @@ public class PooledTreeTests
             var piece = tree.GetComponent<GamePiece>()!;
             var t = tree.Transform;
             var visual = piece.meshes[0].Transform.Parent!;
-            var s = new StringBuilder($"active {tree.ActiveInHierarchy} at {Round(t.LocalPosition)} scale {Round(t.LocalScale)} turned {t.LocalRotation}; "
+            var s = new StringBuilder($"{tree.Name} active {tree.ActiveInHierarchy} at {Round(t.LocalPosition)} scale {Round(t.LocalScale)} turned {t.LocalRotation}; "
                 + $"{piece.thisColor} hidden {piece._hidden} on base {piece.onBase} removed {piece.removed} triplet {piece.triplet} moving {piece.isMoving} "
                 + $"index {piece.removeIndex} arriving {piece.Arriving} cell {piece._placedOn?.Name} base {piece.targetBase?.Name} tappable {piece.Collider.Enabled}; "
                 + $"visual {Round(visual.LocalPosition)} {Round(visual.LocalScale)} {visual.LocalRotation}; state {piece._anim.CurrentStateFullPath} "
@@ -157,15 +169,23 @@ public class PooledTreeTests
         }
     }
 
+    private static List<GamePiece> PiecesOf(Level level)
+    {
+        var pieces = new List<GamePiece>();
+        level.SceneObject.GetComponentsInChildren(pieces);
+        return pieces;
+    }
+
     private static string Round(Vector3 v) => $"({v.X:0.000}, {v.Y:0.000}, {v.Z:0.000})";
 
-    public static TheoryData<string> Kinds => new() { "filling balls", "win-screen coins", "dealt pieces" };
+    public static TheoryData<string> Kinds => new() { "filling balls", "win-screen coins", "dealt pieces", "level pieces" };
 
     private static Kind Make(string name) => name switch
     {
         "filling balls" => new Balls(),
         "win-screen coins" => new Coins(),
-        "dealt pieces" => new DealtPieces(),
+        "dealt pieces" => new Pieces(level: false),
+        "level pieces" => new Pieces(level: true),
         _ => throw new ArgumentException(name),
     };
 
@@ -240,7 +260,7 @@ public class PooledTreeTests
         data.tuning._dealsLimit = 5;
         data.tuning._moves = -1;
         using var game = BoardGame.Start(data);
-        var pool = DealtPiecePool.PoolOf(game.Player._dealPiece);
+        var pool = PiecePool.PoolOf(game.Player._dealPiece);
 
         GamePiece[] Deal()
         {
@@ -272,5 +292,36 @@ public class PooledTreeTests
             Assert.Contains(piece, piece._placedOn._placedPieces);
             Assert.Same(piece._placedOn.Transform, piece.Transform.Parent);
         }
+    }
+
+    [Fact]
+    public void A_restarted_level_takes_its_pieces_from_the_pool_which_stops_growing_once_it_holds_two_levels()
+    {
+        using var game = BoardGame.Start(TestLevels.Row(new[] { RED, RED, RED, BLUE, GREEN, BLUE }, TestLevels.Jar((RED, 3))));
+        var pool = PiecePool.PoolOf(PiecePool.LevelTemplate(PieceTuning.Load(), FillBallPool.TemplateFor(PieceTuning.Load())));
+        var seen = new HashSet<GamePiece>(PiecesOf(game.Level));
+
+        var built = new List<int>();
+        for (int round = 0; round < 3; round++)
+        {
+            var old = game.Level;
+            GameManager.Instance.Restart();
+            game.App.RunFrames(1);
+            Assert.True(old.IsDestroyed);
+            Assert.True(game.App.RunUntil(() => game.Ready, 15), "the replay did not get ready");
+            built.Add(pool.BuiltCount);
+
+            // The replay's pieces are the pool's, in use and on their cells; no piece of a level that went is.
+            var pieces = PiecesOf(game.Level);
+            Assert.Equal(6, pieces.Count);
+            Assert.Equal(6, pool.TakenCount);
+            Assert.All(pieces, p => Assert.True(p.SceneObject.ActiveInHierarchy && p.Collider.Enabled && !p.removed && p._placedOn != null));
+            Assert.Equal(new[] { RED, RED, RED, BLUE, GREEN, BLUE }, Enumerable.Range(0, 6).Select(x => game.Top(x, 0).thisColor));
+            seen.UnionWith(pieces);
+        }
+        // Four levels were played on the same twelve pieces.
+        Assert.Equal(built[2], seen.Count);
+        Assert.Equal(built[0], built[2]);
+        Assert.True(built[0] <= 12, $"the pool built {built[0]} pieces for two levels of 6");
     }
 }

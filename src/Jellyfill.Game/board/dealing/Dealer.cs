@@ -186,7 +186,7 @@ public sealed class Dealer
         var p = _player;
         if (p._dealPiece == null) return null;
         var dealPos = p._dealPoint != null ? p._dealPoint.Position : Vector3.Zero;
-        var piece = DealtPiecePool.Take(p._dealPiece, dealPos, GamePiece.BlockColor.RED);
+        var piece = PiecePool.Take(p._dealPiece, dealPos, GamePiece.BlockColor.RED);
         if (piece == null)
         {
             Log.Error("The deal template has no GamePiece");

@@ -10,10 +10,11 @@ using Jellyfill.Engine.Tweening;
 public partial class GamePiece
 {
     /// <summary>The start of a use: the piece's state as a freshly built piece of <paramref name="color"/> has it.</summary>
-    internal void BeginUse(BlockColor color)
+    internal void BeginUse(BlockColor color, bool hidden = false)
     {
+        SceneObject.Name = Jellyfill.Game.Board.PieceRecipe.PieceName(color);
         thisColor = color;
-        _hidden = false;
+        _hidden = hidden;
         targetBase = null;
         offsetY = 0f;
         isMoving = false;
@@ -41,10 +42,14 @@ public partial class GamePiece
             visual.LocalRotation = Quaternion.Identity;
             visual.LocalScale = Vector3.One;
         }
-        // Each colour's model in its own material (a use may have left one in the hidden look).
+        // Each colour's model in its own material, or all in the hidden look, as the recipe dresses them.
         for (int i = 0; i < meshes.Count && i < materials.Count; i++)
-            if (meshes[i] != null) meshes[i].SharedMaterial = materials[i];
-        _ps?.Stop(clear: true);
+            if (meshes[i] != null) meshes[i].SharedMaterial = hidden ? _hiddenMat : materials[i];
+        if (_ps != null)
+        {
+            _ps.Stop(clear: true);
+            _ps.Material = ColorMaterial;
+        }
         _anim?.Play(PieceStates.Idle, 0, 0f);
         SetModel();
     }

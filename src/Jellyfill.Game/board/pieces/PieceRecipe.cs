@@ -19,6 +19,10 @@ public static class PieceRecipe
     public static Template DealTemplate(PieceTuning tuning, Template fillBalls) =>
         new("Dealt Piece", parent => Build(parent, GamePiece.BlockColor.RED, false, tuning, fillBalls));
 
+    /// <summary>The template level pieces are made from (a visible red piece; the pool dresses it for its place).</summary>
+    public static Template LevelTemplate(PieceTuning tuning, Template fillBalls) =>
+        new("Level Piece", parent => Build(parent, GamePiece.BlockColor.RED, false, tuning, fillBalls));
+
     public static SceneObject Build(Transform parent, GamePiece.BlockColor color, bool hidden, PieceTuning tuning, Template fillBalls)
     {
         float w = tuning._pieceWidth;
@@ -102,7 +106,7 @@ public static class PieceRecipe
 
     private sealed record SizedMesh(Vector3 Size, Mesh Mesh);
 
-    private static string PieceName(GamePiece.BlockColor color) =>
+    internal static string PieceName(GamePiece.BlockColor color) =>
         (uint)color < GamePiece.ColorCount ? PieceNames[(int)color] : "Piece " + color;
 
     private static Mesh JellyMesh(Vector3 size)
