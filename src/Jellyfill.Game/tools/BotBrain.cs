@@ -103,7 +103,7 @@ public sealed class BotBrain
         if (jar.Accepts(color) && inTray >= 2) return WastesTriplet;
 
         int score = 0;
-        if (view.HasNext && IsUseful(view, view.Next, color)) score += WantedNext + 30 * inTray + (inTray + _reach[color] >= 3 ? 30 : 0);
+        if (view.HasNext && inTray < NextWants(view, color)) score += WantedNext + 30 * inTray + (inTray + _reach[color] >= 3 ? 30 : 0);
         else if (inTray == 1) score += 20;
         else score += Unwanted;
         score += BelowBonus(view, stack);
@@ -116,9 +116,28 @@ public sealed class BotBrain
     public static bool IsUseful(BotView view, BotJar jar, int color)
     {
         if (!jar.Accepts(color)) return false;
-        // Its requirement's colour is only a label: any triplet counts, so only spare colours should go in.
-        if (jar.Multi) return view.Spare(color) >= 3;
+        // Its requirement's colour is only a label: any triplet counts. What the jars out of sight want is
+        // unknown, so it gets only the colours most plentiful beyond what the jars on show ask for: the
+        // ones a later jar is least likely to run short of.
+        if (jar.Multi)
+        {
+            int spare = view.Spare(color);
+            if (spare < 3 || 2 * spare < view.MostSpare()) return false;
+            // A colour the other jar on show asks for goes in only when there is plenty of it.
+            return view.StillNeeded[color] == 0 || spare >= 2 * 3;
+        }
         return true;
+    }
+
+    /// <summary>How many pieces of this colour the waiting jar can still use: what its label asks for, or
+    /// (multi-colour) one triplet of a colour it should get. Beyond that a piece only takes a base.</summary>
+    public static int NextWants(BotView view, int color)
+    {
+        var next = view.Next;
+        if (!view.HasNext || !IsUseful(view, next, color)) return 0;
+        if (next.Multi) return 3;
+        int index = next.Colors.IndexOf(color);
+        return index >= 0 ? next.Left[index] : 0;
     }
 
     private void CountReach(BotView view)
