@@ -47,6 +47,7 @@ public sealed class BotBrain
     private const int Unwanted = -200;
     private const int WastesTriplet = -500;
     private const int PerMissingSafetySlot = 150;
+    private const int PerUnfinishedColour = 60;
     private const int SafetySlots = 3;
     /// <summary>A wanted piece without room left for the rest of its triplet.</summary>
     private const int Risky = -50;
@@ -97,7 +98,9 @@ public sealed class BotBrain
             // Colours whose triplet is within reach come first, so the tray is not spread over many colours.
             int reachable = inTray + _reach[color];
             int completes = reachable >= 3 ? InReach : 0;
-            return Wanted + PerMatchInTray * inTray + completes + BelowBonus(view, stack) / 10;
+            // A new colour whose triplet is not in reach spreads the tray over one more unfinished colour.
+            int spreads = inTray == 0 && reachable < 3 ? PerUnfinishedColour * view.UnfinishedTrayColours() : 0;
+            return Wanted + PerMatchInTray * inTray + completes - spreads + BelowBonus(view, stack) / 10;
         }
         // The jar would swallow a triplet another jar still needs.
         if (jar.Accepts(color) && inTray >= 2) return WastesTriplet;
@@ -129,15 +132,17 @@ public sealed class BotBrain
         return true;
     }
 
-    /// <summary>How many pieces of this colour the waiting jar can still use: what its label asks for, or
-    /// (multi-colour) one triplet of a colour it should get. Beyond that a piece only takes a base.</summary>
+    /// <summary>How many pieces of this colour are worth keeping on the tray for the waiting jar: one
+    /// triplet of what its label asks for (multi-colour: of a colour it should get). Beyond that a piece
+    /// only takes a base.</summary>
     public static int NextWants(BotView view, int color)
     {
         var next = view.Next;
         if (!view.HasNext || !IsUseful(view, next, color)) return 0;
         if (next.Multi) return 3;
+        // One triplet at a time: more would hold bases the jar being filled needs.
         int index = next.Colors.IndexOf(color);
-        return index >= 0 ? next.Left[index] : 0;
+        return index >= 0 ? Math.Min(3, next.Left[index]) : 0;
     }
 
     private void CountReach(BotView view)

@@ -47,6 +47,15 @@ public sealed class BotView
         return n;
     }
 
+    /// <summary>Colours on the tray whose pieces do not make whole triplets.</summary>
+    public int UnfinishedTrayColours()
+    {
+        int n = 0;
+        for (int c = 0; c < GamePiece.ColorCount; c++)
+            if (TrayCount(c) % 3 != 0) n++;
+        return n;
+    }
+
     /// <summary>Pieces of a colour in sight beyond what visible jars still ask for.</summary>
     public int Spare(int color) => InSight[color] - StillNeeded[color];
 
