@@ -300,7 +300,7 @@ public sealed class Animator : Component, ISystemSlot
         get
         {
             if (_bindings != null) return _bindings;
-            _bindings = new AnimatorBindings(this);
+            _bindings = new AnimatorBindings(this, _controller?.Layout ?? new BindingLayout());
             BindEveryClip(_bindings);
             return _bindings;
         }
@@ -308,7 +308,8 @@ public sealed class Animator : Component, ISystemSlot
 
     // Every clip of the controller is bound when the table is made (the animator's first evaluation,
     // usually the frame its object was built), so a state played for the first time mid-play
-    // allocates nothing.
+    // allocates nothing. The slots and curve tables are the controller's, shared by all its animators
+    // (BindingLayout); each animator finds only its own targets.
     private void BindEveryClip(AnimatorBindings bindings)
     {
         if (_controller == null) return;

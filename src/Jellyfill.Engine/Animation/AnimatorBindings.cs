@@ -14,46 +14,140 @@ internal sealed class ClipBinding
 
     public ClipBinding(AnimationClip clip) => Clip = clip;
 
-    public bool IsStale => CurveSlots.Length != Clip.Curves.Count || Receivers.Length != Clip.Events.Count;
 }
 
 /// <summary>
-/// The property table of one animator: every distinct (child path, property) its clips animate
-/// gets a slot; each slot points at a <see cref="PropertyTarget"/> channel, found once on the
-/// object tree. Also holds the per-slot scratch values the evaluation blends with, so a frame
-/// allocates nothing. A path or a component that is missing is logged once and its curves are
-/// skipped.
+/// What every animator of one controller shares: each distinct (child path, property) its clips animate
+/// gets a slot, in the order the clips first name them, with the channel of its target; each clip gets
+/// its curves' slots. Made once per controller and extended when a clip it has not seen is bound, so an
+/// animator made for a new object only resolves its own targets. Slots never move once given. A
+/// controller may be shared by the worlds of several threads (a recipe's controller is made once), so the
+/// layout is locked while it is read or extended; that happens when an animator binds, never per frame.
+/// </summary>
+internal sealed class BindingLayout
+{
+    private readonly object _gate = new();
+    private readonly Dictionary<(string Path, AnimatedProperty Property), int> _slotByKey = new();
+    private readonly Dictionary<AnimationClip, int> _clipIndex = new();
+    private readonly List<int[]> _clipSlots = new();
+    private readonly List<(string Path, AnimatedProperty Property, TargetKind Kind, int Channel, AnimationClip Clip)> _slots = new();
+
+    public int SlotCount
+    {
+        get
+        {
+            lock (_gate) return _slots.Count;
+        }
+    }
+
+    public int ClipCount
+    {
+        get
+        {
+            lock (_gate) return _clipSlots.Count;
+        }
+    }
+
+    /// <summary>A slot's path, property, target kind and channel, and the clip that first named it.</summary>
+    public (string Path, AnimatedProperty Property, TargetKind Kind, int Channel, AnimationClip Clip) Slot(int slot)
+    {
+        lock (_gate) return _slots[slot];
+    }
+
+    /// <summary>The clip's index in this layout and its curves' slots (made again when the clip's curves changed).</summary>
+    public int Clip(AnimationClip clip, out int[] curveSlots)
+    {
+        lock (_gate) return ClipLocked(clip, out curveSlots);
+    }
+
+    private int ClipLocked(AnimationClip clip, out int[] curveSlots)
+    {
+        if (!_clipIndex.TryGetValue(clip, out int index))
+        {
+            index = _clipSlots.Count;
+            _clipIndex.Add(clip, index);
+            _clipSlots.Add(Array.Empty<int>());
+        }
+        var curves = clip.Curves;
+        curveSlots = _clipSlots[index];
+        if (curveSlots.Length == curves.Count) return index;
+        curveSlots = new int[curves.Count];
+        for (int i = 0; i < curves.Count; i++) curveSlots[i] = SlotFor(curves[i].Path, curves[i].Property, clip);
+        _clipSlots[index] = curveSlots;
+        return index;
+    }
+
+    private int SlotFor(string path, AnimatedProperty property, AnimationClip clip)
+    {
+        if (_slotByKey.TryGetValue((path, property), out var slot)) return slot;
+        slot = _slots.Count;
+        _slotByKey.Add((path, property), slot);
+        var (kind, channel) = PropertyTarget.Map(property);
+        _slots.Add((path, property, kind, channel, clip));
+        return slot;
+    }
+}
+
+/// <summary>
+/// The property table of one animator: each slot of its controller's <see cref="BindingLayout"/> points at
+/// a <see cref="PropertyTarget"/> channel, found once on the object tree. Also holds the per-slot scratch
+/// values the evaluation blends with, so a frame allocates nothing. A path or a component that is missing
+/// is logged once and its curves are skipped.
 /// </summary>
 internal sealed class AnimatorBindings
 {
     private readonly Animator _owner;
-    private readonly Dictionary<(string Path, AnimatedProperty Property), int> _slotByKey = new();
-    private readonly Dictionary<(SceneObject, TargetKind), PropertyTarget?> _targetByObject = new();
-    private readonly Dictionary<AnimationClip, ClipBinding> _clips = new();
+    private readonly BindingLayout _layout;
+    private ClipBinding?[] _clips;
+    private (SceneObject Object, TargetKind Kind, PropertyTarget? Target)[] _found = Array.Empty<(SceneObject, TargetKind, PropertyTarget?)>();
+    private int _foundCount;
     private readonly List<PropertyTarget> _targets = new();
-    private PropertyTarget?[] _slotTarget = new PropertyTarget?[8];
-    private int[] _slotChannel = new int[8];
-    private int _slotCount;
+    private PropertyTarget?[] _slotTarget;
+    private int[] _slotChannel;
+    private int _resolved;
 
     // Scratch per slot: values of the outgoing and incoming clip, the pose when a fade began,
     // and stamps saying which were written in the current evaluation.
-    public float[] From = new float[8];
-    public float[] To = new float[8];
-    public float[] Snapshot = new float[8];
-    public int[] FromStamp = new int[8];
-    public int[] ToStamp = new int[8];
+    public float[] From;
+    public float[] To;
+    public float[] Snapshot;
+    public int[] FromStamp;
+    public int[] ToStamp;
     public int Stamp;
 
-    public AnimatorBindings(Animator owner) => _owner = owner;
+    public AnimatorBindings(Animator owner, BindingLayout layout)
+    {
+        _owner = owner;
+        _layout = layout;
+        int slots = Math.Max(1, layout.SlotCount);
+        _clips = new ClipBinding?[Math.Max(1, layout.ClipCount)];
+        _slotTarget = new PropertyTarget?[slots];
+        _slotChannel = new int[slots];
+        From = new float[slots];
+        To = new float[slots];
+        Snapshot = new float[slots];
+        FromStamp = new int[slots];
+        ToStamp = new int[slots];
+    }
 
     public ClipBinding Bind(AnimationClip clip)
     {
-        if (!_clips.TryGetValue(clip, out var binding))
+        int index = _layout.Clip(clip, out var curveSlots);
+        if (index >= _clips.Length) Array.Resize(ref _clips, Math.Max(index + 1, _clips.Length * 2));
+        var binding = _clips[index] ??= new ClipBinding(clip);
+        if (binding.CurveSlots != curveSlots)
         {
-            binding = new ClipBinding(clip);
-            _clips.Add(clip, binding);
+            binding.CurveSlots = curveSlots;
+            Resolve();
         }
-        if (binding.IsStale) Rebuild(binding);
+        if (binding.Receivers.Length != clip.Events.Count)
+        {
+            // Receivers are resolved lazily when an event first fires; keep what was already resolved.
+            var old = binding.Receivers;
+            var receivers = clip.Events.Count == 0 ? Array.Empty<AnimationEventReceivers?>() : new AnimationEventReceivers?[clip.Events.Count];
+            if (old.Length == receivers.Length) Array.Copy(old, receivers, old.Length);
+            binding.Receivers = receivers;
+        }
         return binding;
     }
 
@@ -73,38 +167,27 @@ internal sealed class AnimatorBindings
 
     public void Clear()
     {
-        _slotByKey.Clear();
-        _targetByObject.Clear();
-        _clips.Clear();
+        Array.Clear(_clips);
+        Array.Clear(_found, 0, _foundCount);
+        _foundCount = 0;
         _targets.Clear();
         Array.Clear(_slotTarget);
-        _slotCount = 0;
+        _resolved = 0;
     }
 
-    private void Rebuild(ClipBinding binding)
+    /// <summary>Finds the targets of the slots the layout has given since the last call.</summary>
+    private void Resolve()
     {
-        var clip = binding.Clip;
-        var curves = clip.Curves;
-        var slots = new int[curves.Count];
-        for (int i = 0; i < curves.Count; i++) slots[i] = SlotFor(curves[i].Path, curves[i].Property, clip);
-        binding.CurveSlots = slots;
-        // Receivers are resolved lazily when an event first fires; keep what was already resolved.
-        var old = binding.Receivers;
-        var receivers = new AnimationEventReceivers?[clip.Events.Count];
-        if (old.Length == receivers.Length) Array.Copy(old, receivers, old.Length);
-        binding.Receivers = receivers;
-    }
-
-    private int SlotFor(string path, AnimatedProperty property, AnimationClip clip)
-    {
-        if (_slotByKey.TryGetValue((path, property), out var slot)) return slot;
-        slot = _slotCount++;
-        EnsureCapacity(_slotCount);
-        _slotByKey.Add((path, property), slot);
-        var (kind, channel) = PropertyTarget.Map(property);
-        _slotChannel[slot] = channel;
-        _slotTarget[slot] = TargetFor(path, kind, property, clip);
-        return slot;
+        int count = _layout.SlotCount;
+        if (count <= _resolved) return;
+        EnsureCapacity(count);
+        for (int slot = _resolved; slot < count; slot++)
+        {
+            var (path, property, kind, channel, clip) = _layout.Slot(slot);
+            _slotChannel[slot] = channel;
+            _slotTarget[slot] = TargetFor(path, kind, property, clip);
+        }
+        _resolved = count;
     }
 
     private PropertyTarget? TargetFor(string path, TargetKind kind, AnimatedProperty property, AnimationClip clip)
@@ -117,13 +200,15 @@ internal sealed class AnimatorBindings
             return null;
         }
         var obj = node.SceneObject;
-        if (_targetByObject.TryGetValue((obj, kind), out var existing)) return existing;
+        for (int i = 0; i < _foundCount; i++)
+            if (_found[i].Object == obj && _found[i].Kind == kind) return _found[i].Target;
         var target = PropertyTarget.Create(kind, obj, out var missing);
         if (target == null)
             Log.Warning($"Animator on '{_owner.SceneObject.Name}': clip '{clip.Name}' animates {property} at '{(path.Length == 0 ? obj.Name : path)}', which has {missing}; the curve is ignored");
         else
             _targets.Add(target);
-        _targetByObject.Add((obj, kind), target);
+        if (_foundCount == _found.Length) Array.Resize(ref _found, Math.Max(4, _found.Length * 2));
+        _found[_foundCount++] = (obj, kind, target);
         return target;
     }
 

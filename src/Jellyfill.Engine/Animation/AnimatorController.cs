@@ -23,6 +23,9 @@ public sealed class AnimatorController
     public AnimatorController(string name) => Name = name;
 
     public string Name { get; }
+
+    /// <summary>The animated slots and curve tables every animator of this controller shares.</summary>
+    internal BindingLayout Layout { get; } = new();
     public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;

@@ -12,11 +12,14 @@ public static class DurableFile
 {
     /// <summary>Writes <paramref name="bytes"/> as <paramref name="path"/>; throws IOException or
     /// UnauthorizedAccessException when the disk refuses (full, read-only), with the old file intact.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) =>
+        Write(path, bytes, TempName(path), Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte})"/>, with the temporary name and the folder
+    /// worked out once by a caller that writes the same file again and again.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string temp, string dir)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = TempName(path);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

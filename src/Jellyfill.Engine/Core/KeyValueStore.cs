@@ -35,6 +35,9 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
     private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly Utf8JsonWriter _writer;
+    private readonly string _tempPath;
+    private readonly string _folder;
     private bool _dirty;
     private bool _writeFailing;
     private long _retryAt;
@@ -50,6 +53,9 @@ public sealed class KeyValueStore
     {
         FilePath = filePath;
         IsReadOnly = readOnly;
+        _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        _tempPath = DurableFile.TempName(filePath);
+        _folder = Path.GetDirectoryName(Path.GetFullPath(filePath))!;
         if (!readOnly) DurableFile.RemoveLeftovers(filePath);
         Load();
     }
@@ -118,7 +124,7 @@ public sealed class KeyValueStore
         if (IsReadOnly) return;
         try
         {
-            DurableFile.Write(FilePath, Serialize());
+            DurableFile.Write(FilePath, Serialize(), _tempPath, _folder);
             _dirty = false;
             if (_writeFailing) Log.Info($"Preferences written to {FilePath} again");
             _writeFailing = false;
@@ -146,20 +152,20 @@ public sealed class KeyValueStore
     private ReadOnlySpan<byte> Serialize()
     {
         _buffer.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject(IntsSection);
-            foreach (var kv in _ints) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject(FloatsSection);
-            foreach (var kv in _floats) w.WriteNumber(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteStartObject(StringsSection);
-            foreach (var kv in _strings) w.WriteString(kv.Key, kv.Value);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
+        var w = _writer;
+        w.Reset(_buffer);
+        w.WriteStartObject();
+        w.WriteStartObject(IntsSection);
+        foreach (var kv in _ints) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteStartObject(FloatsSection);
+        foreach (var kv in _floats) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteStartObject(StringsSection);
+        foreach (var kv in _strings) w.WriteString(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
         return _buffer.WrittenSpan;
     }
 

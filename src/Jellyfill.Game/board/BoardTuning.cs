@@ -35,9 +35,9 @@ public sealed class BoardTuning
     [InRange(-50, 50)] public Vector3 _trayPosition = new(0f, 0f, -4.85f);
     /// <summary>Where the deal button stands: centred in front of the tray, where its one-line label has the
     /// width of the screen and no HUD element over it.</summary>
-    [InRange(-50, 50)] public Vector3 _dealButtonPosition = new(0f, 0.05f, -5.9f);
+    [InRange(-50, 50)] public Vector3 _dealButtonPosition = new(0f, 0.05f, -5.7f);
     /// <summary>Where dealt pieces appear (they pop out of the button).</summary>
-    [InRange(-50, 50)] public Vector3 _dealPoint = new(0f, 0.75f, -5.9f);
+    [InRange(-50, 50)] public Vector3 _dealPoint = new(0f, 0.75f, -5.7f);
 
     /// <summary>Loads the asset; a missing file is logged by the loader and the defaults apply (a bad
     /// value in it is logged there too and keeps its default).</summary>

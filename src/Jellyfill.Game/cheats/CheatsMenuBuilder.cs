@@ -90,7 +90,8 @@ public static class CheatsMenuBuilder
     {
         var canvas = UiObjects.CreateCanvas("Ez Cheats Canvas", SortOrder, root.Transform);
         var canvasRect = canvas.RectTransform;
-        var open = SmallButton("Open Cheats", canvasRect, "CHEATS", OpenButton, new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(176f, 64f));
+        // Under the coin counter: clear of the board, the tray, the booster bar and every screen's buttons.
+        var open = SmallButton("Open Cheats", canvasRect, "CHEATS", OpenButton, new Vector2(0f, 1f), new Vector2(24f, -196f), new Vector2(170f, 56f));
 
         var backdrop = UiObjects.Create("Backdrop", canvasRect);
         backdrop.GetRectTransform().Stretch();
@@ -164,6 +165,7 @@ public static class CheatsMenuBuilder
         {
             var button = UiWidgets.CreateButton("Button", parent, "");
             button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 38f;
+            ButtonFeel.Add(button);
             return Sized(button.SceneObject, RowHeight);
         }),
         Label = new Template("Cheats Label", parent =>
@@ -219,6 +221,7 @@ public static class CheatsMenuBuilder
         text.PointerTarget = false;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = bg;
+        ButtonFeel.Add(button);
         var selector = obj.AddComponent<EzCheatsTabSelectorButton>();
         selector._bg = bg;
         selector._text = text;
@@ -266,7 +269,9 @@ public static class CheatsMenuBuilder
         rect.AnchoredPosition = position;
         ((Image)button.TargetGraphic!).Color = color;
         var text = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
-        text.FontSize = 32f;
+        text.FontSize = 28f;
+        text.Wrap = false;
+        ButtonFeel.Add(button);
         return button;
     }
 
@@ -281,6 +286,7 @@ public static class CheatsMenuBuilder
         icon.PointerTarget = false;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
+        ButtonFeel.Add(button);
         return button;
     }
 

@@ -26,6 +26,34 @@ public sealed class HudTests
     }
 
     [Theory]
+    [InlineData(60)]
+    [InlineData(2060)]
+    [InlineData(123456)]
+    public void The_coin_counter_shows_its_number_on_one_line_beside_its_coin(int coins)
+    {
+        using var s = GameSession.Game(() => GameManager.Coins = coins);
+        s.WaitForLevel();
+        var coinsUi = UICoins.Instance;
+        coinsUi.UpdateText();
+        s.App.RunFrames(1);
+
+        Assert.Equal(NumberText.Of(coins), coinsUi.ShownText);
+        AssertOneLineRightOf(coinsUi._textCoinsCnt, (RectTransform)coinsUi.Transform.Find("Coin")!);
+    }
+
+    /// <summary>A right-aligned number label reads on one line, inside its rectangle, clear of the coin on its left.</summary>
+    internal static void AssertOneLineRightOf(Text label, RectTransform coin)
+    {
+        label.EnsureLayout();
+        var rect = (RectTransform)label.Transform;
+        float width = label.Layout.ContentSize.X;
+        Assert.Equal(1, label.Layout.Lines.Length);
+        Assert.True(width <= rect.SizeDelta.X + 0.5f, $"'{label.Content}' is {width} wide in a {rect.SizeDelta.X} wide label");
+        float textLeft = rect.GetCanvasRect().XMax - width;
+        Assert.True(textLeft >= coin.GetCanvasRect().XMax - 0.5f, $"'{label.Content}' starts at {textLeft}, under the coin ending at {coin.GetCanvasRect().XMax}");
+    }
+
+    [Theory]
     [InlineData(35, 30, 30, 35f / 30f)]
     [InlineData(0, 0, 0, 1f)]
     [InlineData(-2, 5, 0, -2f / 5f)]

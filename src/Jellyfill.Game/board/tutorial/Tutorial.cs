@@ -236,6 +236,7 @@ public class Tutorial : Component, IBoardTutorial
             booster?.UpdateBoosterAmount();
         }
         stage._stageParent?.SetActive(true);
+        FitStageText(stage);
         PlaceHand(stage);
         var player = Player.Instance;
         if (stage._activateDeal && player != null && player._dealButton != null)
@@ -390,6 +391,19 @@ public class Tutorial : Component, IBoardTutorial
         panel.SetAnchors(anchor);
         panel.Pivot = anchor;
         panel.AnchoredPosition = new Vector2(0f, low ? PanelTopY : PanelBottomY);
+    }
+
+    /// <summary>The smallest size a stage text is drawn at when it is too long for its panel.</summary>
+    public const float MinStageFontSize = 30f;
+
+    /// <summary>A stage text of more lines than the panel holds is drawn smaller until it fits (texts are
+    /// level data, so any length can come); the panel's height stays, and with it where it docks.</summary>
+    private static void FitStageText(TutorialStage stage)
+    {
+        var text = stage._stageText;
+        if (text == null || text.Transform is not RectTransform rect) return;
+        float room = rect.Rect.Height;
+        while (text.FontSize > MinStageFontSize && text.PreferredHeight > room) text.FontSize = MathF.Max(MinStageFontSize, text.FontSize - 2f);
     }
 
     /// <summary>The screen point the hand points at.</summary>

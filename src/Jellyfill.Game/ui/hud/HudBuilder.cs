@@ -58,7 +58,7 @@ public static class HudBuilder
         UiKit.Group(root);
         var pill = UiKit.Rect("Pill", root, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(200f, 80f));
         UiKit.Pill(pill, ScreenPalette.Panel, ScreenPalette.PanelTint, 40f);
-        coins._textCoinsCnt = UiKit.Label("Count", pill, "0", 50f, ScreenPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(130f, 80f),
+        coins._textCoinsCnt = UiKit.Label("Count", pill, "0", 50f, ScreenPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(120f, 80f),
             alignment: TextAnchor.MiddleRight);
         coinIcon = UiKit.Coin("Coin", root, new Vector2(0f, 0.5f), new Vector2(-6f, 0f), 100f);
         coinIcon.Pivot = new Vector2(0f, 0.5f);

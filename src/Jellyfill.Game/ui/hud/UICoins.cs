@@ -11,6 +11,7 @@ public class UICoins : TweenAnimatedUIElement
     public static UICoins Instance => Registry.Get<UICoins>();
 
     internal Text _textCoinsCnt;
+    private OneLineFit _countFit;
 
     /// <summary>The number the counter shows.</summary>
     public string ShownText => _textCoinsCnt.Content;
@@ -23,14 +24,16 @@ public class UICoins : TweenAnimatedUIElement
         if (UIManager.Instance == null || UIManager.Instance.NextState != UIState.Finish) UpdateText();
     }
 
-    public void UpdateText() => _textCoinsCnt.Content = NumberText.Of(GameManager.Coins);
+    public void UpdateText() => ShowCount(GameManager.Coins);
 
-    public void ForceText(int value) => _textCoinsCnt.Content = NumberText.Of(value);
+    public void ForceText(int value) => ShowCount(value);
 
     /// <summary>Adds to the number shown (each arriving win coin adds 5).</summary>
     public void ForceUpdateText(int increment)
     {
         int.TryParse(_textCoinsCnt.Content, out var shown);
-        _textCoinsCnt.Content = NumberText.Of(shown + increment);
+        ShowCount(shown + increment);
     }
+
+    private void ShowCount(int value) => (_countFit ??= new OneLineFit(_textCoinsCnt)).Show(NumberText.Of(value));
 }
