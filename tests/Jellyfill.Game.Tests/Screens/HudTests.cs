@@ -29,7 +29,7 @@ public sealed class HudTests
     [InlineData(60)]
     [InlineData(2060)]
     [InlineData(123456)]
-    public void The_coin_counter_shows_its_number_on_one_line_inside_its_pill(int coins)
+    public void The_coin_counter_shows_its_number_on_one_line_beside_its_coin(int coins)
     {
         using var s = GameSession.Game(() => GameManager.Coins = coins);
         s.WaitForLevel();
@@ -37,12 +37,20 @@ public sealed class HudTests
         coinsUi.UpdateText();
         s.App.RunFrames(1);
 
-        var label = coinsUi._textCoinsCnt;
+        Assert.Equal(NumberText.Of(coins), coinsUi.ShownText);
+        AssertOneLineRightOf(coinsUi._textCoinsCnt, (RectTransform)coinsUi.Transform.Find("Coin")!);
+    }
+
+    /// <summary>A right-aligned number label reads on one line, inside its rectangle, clear of the coin on its left.</summary>
+    internal static void AssertOneLineRightOf(Text label, RectTransform coin)
+    {
         label.EnsureLayout();
-        Assert.Equal(NumberText.Of(coins), label.Content);
+        var rect = (RectTransform)label.Transform;
+        float width = label.Layout.ContentSize.X;
         Assert.Equal(1, label.Layout.Lines.Length);
-        Assert.True(label.Layout.ContentSize.X <= ((RectTransform)label.Transform).SizeDelta.X + 0.5f,
-            $"{label.Content} is {label.Layout.ContentSize.X} wide in a {((RectTransform)label.Transform).SizeDelta.X} wide counter");
+        Assert.True(width <= rect.SizeDelta.X + 0.5f, $"'{label.Content}' is {width} wide in a {rect.SizeDelta.X} wide label");
+        float textLeft = rect.GetCanvasRect().XMax - width;
+        Assert.True(textLeft >= coin.GetCanvasRect().XMax - 0.5f, $"'{label.Content}' starts at {textLeft}, under the coin ending at {coin.GetCanvasRect().XMax}");
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Scripts.Common;
 using Jellyfill.Engine.Core;
+using Jellyfill.Engine.Tweening;
+using Jellyfill.Engine.UI;
 using Jellyfill.Game.Tests.Flow;
 
 namespace Jellyfill.Game.Tests.Screens;
@@ -52,6 +54,23 @@ public sealed class WinScreenTests
         Assert.Equal(coins, mostCoins);
         foreach (var coin in screen.Coins) Assert.True(coin.Coin.IsDestroyed);
         Assert.True(screen.CollectButton.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(100)]
+    [InlineData(2500)]
+    public void The_reward_reads_on_one_line_beside_its_coin(int reward)
+    {
+        using var s = WinWithReward(reward, out var screen, out _);
+        var coins = screen._winScreenCoins;
+        // Once the coins burst out, the panel and the counter have grown in.
+        Assert.True(s.App.RunUntil(() => screen.Coins.Count > 0, 4f));
+        Assert.Equal("+" + reward, coins.ShownText);
+        Tweens.Kill(coins._text.Transform);
+        coins._text.Transform.LocalScale = Vector3.One;
+
+        HudTests.AssertOneLineRightOf(coins._text, (RectTransform)coins._scalingTransform.Find("Coin")!);
     }
 
     [Fact]

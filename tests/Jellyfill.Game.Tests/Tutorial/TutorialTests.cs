@@ -86,6 +86,24 @@ public class TutorialTests
             if (cell.TopPiece != null) Assert.True(cell.TopPiece.Collider.Enabled, $"{cell.Name} has no tappable top");
     }
 
+    [Theory]
+    [InlineData("Do it")]
+    [InlineData("The last red is buried. This booster brings a jelly the jar wants!")]
+    [InlineData("The last red is buried under two blues and a green. This booster brings a jelly of the colour the jar wants, right onto the board!")]
+    public void A_stage_text_stays_inside_its_panel_however_long_it_is(string text)
+    {
+        var stage = Stage();
+        stage.text = text;
+        using var game = BoardGame.Start(Guided(stage, Stage()));
+        WaitForStage(game, 0);
+
+        var label = Guide.CurrentStage._stageText;
+        label.EnsureLayout();
+        float room = ((Jellyfill.Engine.UI.RectTransform)label.Transform).Rect.Height;
+        Assert.True(label.Layout.ContentSize.Y <= room + 0.5f, $"{label.Layout.Lines.Length} lines, {label.Layout.ContentSize.Y} high in a {room} high panel");
+        if (text.Length < 20) Assert.Equal(48f, label.FontSize);
+    }
+
     [Fact]
     public void Taps_stay_blocked_for_the_stage_delay_and_the_controls_delay_after_each_stage_change()
     {

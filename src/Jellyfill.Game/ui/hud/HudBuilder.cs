@@ -60,7 +60,6 @@ public static class HudBuilder
         UiKit.Pill(pill, ScreenPalette.Panel, ScreenPalette.PanelTint, 40f);
         coins._textCoinsCnt = UiKit.Label("Count", pill, "0", 50f, ScreenPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(120f, 80f),
             alignment: TextAnchor.MiddleRight);
-        coins._textCoinsCnt.Wrap = false;
         coinIcon = UiKit.Coin("Coin", root, new Vector2(0f, 0.5f), new Vector2(-6f, 0f), 100f);
         coinIcon.Pivot = new Vector2(0f, 0.5f);
         ElementMotion.Slide(coins, new Vector2(-380f, 0f));

@@ -11,7 +11,7 @@ public class UICoins : TweenAnimatedUIElement
     public static UICoins Instance => Registry.Get<UICoins>();
 
     internal Text _textCoinsCnt;
-    private float _countFontSize;
+    private OneLineFit _countFit;
 
     /// <summary>The number the counter shows.</summary>
     public string ShownText => _textCoinsCnt.Content;
@@ -35,16 +35,5 @@ public class UICoins : TweenAnimatedUIElement
         ShowCount(shown + increment);
     }
 
-    /// <summary>Shows the number on one line; a number too wide for the pill (thousands and up) is drawn
-    /// smaller instead of breaking onto a second line.</summary>
-    private void ShowCount(int value)
-    {
-        if (_countFontSize <= 0f) _countFontSize = _textCoinsCnt.FontSize;
-        _textCoinsCnt.Content = NumberText.Of(value);
-        _textCoinsCnt.FontSize = _countFontSize;
-        if (_textCoinsCnt.Transform is not RectTransform rect) return;
-        float room = rect.SizeDelta.X;
-        float needed = _textCoinsCnt.PreferredWidth;
-        if (needed > room) _textCoinsCnt.FontSize = _countFontSize * room / needed;
-    }
+    private void ShowCount(int value) => (_countFit ??= new OneLineFit(_textCoinsCnt)).Show(NumberText.Of(value));
 }

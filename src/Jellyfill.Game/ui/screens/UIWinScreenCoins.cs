@@ -23,6 +23,7 @@ public class UIWinScreenCoins : Component
     private Vector3 _initPosition;
     private int _currentAmount;
     private readonly NumberLabel _amountText = new();
+    private OneLineFit _amountFit;
 
     public RectTransform AmountLocation => _amountLocation;
     public RectTransform CoinsLocation => _coinsLocation;
@@ -40,7 +41,7 @@ public class UIWinScreenCoins : Component
     public void Show(Action onShowComplete)
     {
         _currentAmount = GameManager.Instance.CoinsAddByLevel;
-        _text.Content = _amountText.Format(_textFormat, _currentAmount);
+        ShowAmount();
         _onShowCompleteAction = onShowComplete;
         _animator.Play("CoinShow");
         // Undo a final-position move of an earlier win.
@@ -64,11 +65,13 @@ public class UIWinScreenCoins : Component
     public void IncrementAmount()
     {
         _currentAmount += 5;
-        _text.Content = _amountText.Format(_textFormat, _currentAmount);
+        ShowAmount();
         Tweens.Kill(_text.Transform);
         _text.Transform.LocalScale = Vector3.One;
         SettingsFacade.Instance.JuiceSettings.WinScreen.CoinsCountBounceOnIncrement.PlayOn(_text.Transform);
     }
+
+    private void ShowAmount() => (_amountFit ??= new OneLineFit(_text)).Show(_amountText.Format(_textFormat, _currentAmount));
 
     public Sequence MoveToFinalPosition()
     {

@@ -81,7 +81,7 @@ public static class WinScreenBuilder
         UiKit.Pill(scaling, ScreenPalette.PanelTint, ScreenPalette.BarBack, 70f);
         coinIcon = UiKit.Coin("Coin", scaling, new Vector2(0f, 0.5f), new Vector2(40f, 4f), 130f);
         coinIcon.Pivot = new Vector2(0f, 0.5f);
-        reward._text = UiKit.Label("Amount", scaling, "+0", 92f, ScreenPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(270f, 140f),
+        reward._text = UiKit.Label("Amount", scaling, "+0", 92f, ScreenPalette.Ink, new Vector2(1f, 0.5f), new Vector2(-44f, 0f), new Vector2(250f, 140f),
             alignment: TextAnchor.MiddleRight);
         reward._textFormat = "+{0}";
 
