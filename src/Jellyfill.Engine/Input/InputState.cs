@@ -56,6 +56,20 @@ public sealed class InputState
     public bool KeyWentUp(Key key) => _up.Contains(key);
     public bool AnyKeyWentDown => _down.Count > 0;
 
+    /// <summary>The text field that has the keyboard, if any: while one does, keys are its text, so
+    /// shortcuts read <see cref="TextEntryActive"/> and stand back.</summary>
+    public object? TextEntryOwner { get; private set; }
+    public bool TextEntryActive => TextEntryOwner != null;
+
+    /// <summary>A focused text field claims the keyboard.</summary>
+    public void ClaimTextEntry(object owner) => TextEntryOwner = owner;
+
+    /// <summary>A field that loses its focus lets go, unless another field has claimed the keyboard since.</summary>
+    public void ReleaseTextEntry(object owner)
+    {
+        if (ReferenceEquals(TextEntryOwner, owner)) TextEntryOwner = null;
+    }
+
     // ---- fed by the host -------------------------------------------------------------------
 
     public void QueuePointerMove(Vector2 position)
@@ -159,4 +173,6 @@ public static class Keyboard
     public static bool WentDown(Key key) => S.KeyWentDown(key);
     public static bool WentUp(Key key) => S.KeyWentUp(key);
     public static string TypedText => S.TypedText;
+    /// <summary>A text field has the keyboard: its keys are text, not shortcuts.</summary>
+    public static bool TextEntryActive => S.TextEntryActive;
 }

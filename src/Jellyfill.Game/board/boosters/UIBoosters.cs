@@ -219,24 +219,13 @@ public class UIBoosters : TweenAnimatedUIElement
     private void PressByKey(int index)
     {
         var button = _boosterButtons[index];
-        if (button == null || TextFieldFocused()) return;
+        if (button == null || Keyboard.TextEntryActive) return;
         if (!button.IsPressable)
         {
             button.Relay?.FlashRed();
             return;
         }
         SelectBooster((BoosterType)(index + 1));
-    }
-
-    private readonly List<InputField> _fields = new();
-
-    private bool TextFieldFocused()
-    {
-        _fields.Clear();
-        World.FindComponents(_fields);
-        for (int i = 0; i < _fields.Count; i++)
-            if (_fields[i].IsFocused) return true;
-        return false;
     }
 
     /// <summary>The grid cell under the pointer, or none.</summary>
