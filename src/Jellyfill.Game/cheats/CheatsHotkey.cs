@@ -1,6 +1,7 @@
 using Game.Scripts.Cheats;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Cheats;
 
@@ -15,7 +16,7 @@ public sealed class CheatsHotkey : Component
 
     protected override void OnLateUpdate()
     {
-        if (_menu == null) return;
+        if (_menu == null || ScreenCover.IsUp) return;
         if (Keyboard.WentDown(Key.F1) || Keyboard.WentDown(Key.Backquote))
         {
             if (_menu.IsOpen) _menu.Close();

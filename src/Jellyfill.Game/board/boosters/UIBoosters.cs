@@ -6,6 +6,7 @@ using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.UI;
 
 namespace Game.Scripts.UI;
 
@@ -201,7 +202,7 @@ public class UIBoosters : TweenAnimatedUIElement
         }
         if (Pointer.WentDown && _selecetedBooster != BoosterType.None && GetOccuppiedCell() == null) ClearSelection();
 
-        if (_initialized && _spreadLayout != null && _spreadLayout.SceneObject.ActiveSelf)
+        if (_initialized && _spreadLayout != null && _spreadLayout.SceneObject.ActiveSelf && !ScreenCover.IsUp)
         {
             for (int i = 0; i < Shortcuts.Length && i < _boosterButtons.Count; i++)
                 if (Keyboard.WentDown(Shortcuts[i])) PressByKey(i);
