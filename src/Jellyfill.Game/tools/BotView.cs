@@ -7,8 +7,9 @@ namespace Jellyfill.Game.Tools;
 /// <summary>
 /// What a player can see of the board at one moment, gathered for the bot: the stacks (a hidden
 /// piece's colour stays unknown), the tray in slot order, the jar being filled and the one waiting
-/// (a hidden jar's wishes stay unknown), what the goal counters still ask for, and whether the
-/// deal button can be pressed. The lists are reused from capture to capture.
+/// beside it with the counts on their labels (a hidden jar's wishes stay unknown), the deals and
+/// moves left, and whether the deal button can be pressed. The jars queued out of sight are not
+/// read at all. The lists are reused from capture to capture.
 /// </summary>
 public sealed class BotView
 {
