@@ -12,8 +12,8 @@ namespace Jellyfill.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    // Pointer moves, pointer buttons and keys in one queue, so they reach the game in the order the
-    // host saw them, however many arrive within one frame.
+    // Pointer moves, pointer buttons, keys and typed text in one queue, so they reach the game in the
+    // order the host saw them, however many arrive within one frame.
     private readonly Queue<InputEvent> _events = new();
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
@@ -24,9 +24,9 @@ public sealed class InputState
     private bool _hasPointer;
     private float _pendingScroll;
 
-    private enum EventKind : byte { PointerMove, PointerButton, Key }
+    private enum EventKind : byte { PointerMove, PointerButton, Key, Text }
 
-    private readonly record struct InputEvent(EventKind Kind, Vector2 Position, bool Down, Key Key);
+    private readonly record struct InputEvent(EventKind Kind, Vector2 Position, bool Down, Key Key, string? Text = null);
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -87,7 +87,10 @@ public sealed class InputState
     }
 
     public void QueueKey(Key key, bool down) => _events.Enqueue(new InputEvent(EventKind.Key, default, down, key));
-    public void QueueText(string text) => _typedPending.Append(text);
+    public void QueueText(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) _events.Enqueue(new InputEvent(EventKind.Text, default, false, default, text));
+    }
     public void QueueScroll(float delta) => _pendingScroll += delta;
 
     // ---- frame boundaries ------------------------------------------------------------------
@@ -105,6 +108,15 @@ public sealed class InputState
         while (_events.Count > 0)
         {
             var e = _events.Peek();
+            if (e.Kind == EventKind.Text)
+            {
+                // A text field applies the frame's typed text before its editing keys, so text typed
+                // after a key press (Backspace, then a letter) waits for the next frame.
+                if (_down.Count > 0) break;
+                _events.Dequeue();
+                _typedPending.Append(e.Text);
+                continue;
+            }
             if (e.Kind == EventKind.Key)
             {
                 if (_down.Contains(e.Key) || _up.Contains(e.Key)) break;
