@@ -165,8 +165,7 @@ public class UIBoosters : TweenAnimatedUIElement
 
     private void EndUse()
     {
-        _targetCell1 = null;
-        _selecetedBooster = BoosterType.None;
+        ClearSelection();
         Events.Used?.Invoke(this, EventArgs.Empty);
     }
 
