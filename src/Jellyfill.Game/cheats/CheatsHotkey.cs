@@ -17,7 +17,8 @@ public sealed class CheatsHotkey : Component
     protected override void OnLateUpdate()
     {
         if (_menu == null || ScreenCover.IsUp) return;
-        if (Keyboard.WentDown(Key.F1) || Keyboard.WentDown(Key.Backquote))
+        // A back-quote typed into one of the menu's text fields is text, not the menu's key.
+        if (Keyboard.WentDown(Key.F1) || (Keyboard.WentDown(Key.Backquote) && !Keyboard.TextEntryActive))
         {
             if (_menu.IsOpen) _menu.Close();
             else _menu.Open();
