@@ -42,15 +42,19 @@ public static class Program
     private static int RunWindow(LaunchOptions launch)
     {
         var startup = new StartupTimeline();
+        var dataDir = AppPaths.ResolveDataDir(launch.Game.DataDir);
+        // The data folder's lock before anything else: a second game on the folder leaves the first one's
+        // log, window place and records alone.
+        using var folder = new DataFolderLock(dataDir);
         var host = new WindowHost(launch.Window);
-        if (!host.OpenWindow(startup, AppPaths.ResolveDataDir(launch.Game.DataDir))) return 1;
+        if (!host.OpenWindow(startup, dataDir, folder)) return 1;
         var result = GameLaunch.Run(host, launch.Game, headless: false, launch.Bot, () =>
         {
             startup.Mark("boot");
             launch.LogProblems();
             var world = World.Current;
             host.BeginFontLoad(world.DataDir, world.MakeCurrent);
-        });
+        }, folder);
         return result.Opened ? 0 : 1;
     }
 

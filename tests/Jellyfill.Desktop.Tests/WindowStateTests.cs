@@ -18,7 +18,7 @@ public class WindowStateTests : IDisposable
     {
         Assert.Null(WindowState.Load(_dir));
         var state = new WindowState(120, 80, 720, 1280, true);
-        state.Save(_dir);
+        using (var folder = new DataFolderLock(_dir)) state.Save(_dir, folder);
         Assert.Equal(state, WindowState.Load(_dir));
         Assert.False(File.Exists(WindowState.PathIn(_dir) + ".tmp"));
 
@@ -32,6 +32,25 @@ public class WindowStateTests : IDisposable
             }
         }
         Assert.Equal(3, lines.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("opening the default window")));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_data_folder_leaves_the_first_ones_window_alone()
+    {
+        var firstWindow = new WindowState(120, 80, 720, 1280, false);
+        using var first = new DataFolderLock(_dir);
+        firstWindow.Save(_dir, first);
+        var written = File.ReadAllText(WindowState.PathIn(_dir));
+
+        using (var second = new DataFolderLock(_dir))
+        {
+            Assert.True(second.HeldElsewhere);
+            Assert.Equal(firstWindow, WindowState.Load(_dir));
+            new WindowState(0, 0, 360, 640, true).Save(_dir, second);
+        }
+
+        Assert.Equal(written, File.ReadAllText(WindowState.PathIn(_dir)));
+        Assert.Equal(new[] { DataFolderLock.FileName, WindowState.FileName }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order().ToArray());
     }
 
     [Theory]

@@ -86,7 +86,8 @@ internal sealed class FontAtlasCache
         }
     }
 
-    /// <summary>Writes the image for this key (a temporary file renamed over the old one) and removes
+    /// <summary>Writes the image for this key (a temporary file of this process renamed over the old one; a
+    /// second game on the data folder may write it too, the rename keeps it whole) and removes
     /// cache files of other keys. A failure is logged; the game goes on with the image it has.</summary>
     public void Write(FontAtlasImage image)
     {
@@ -118,7 +119,8 @@ internal sealed class FontAtlasCache
                 writer.Write(image.Pixels);
                 writer.Write(Fnv(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
             }
-            string temp = FilePath + ".tmp";
+            // Named for this process: two games building the atlas at once never write one temporary file.
+            string temp = DurableFile.TempName(FilePath);
             using (var file = File.Create(temp)) stream.WriteTo(file);
             File.Move(temp, FilePath, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(_dir, Prefix + "*.bin"))

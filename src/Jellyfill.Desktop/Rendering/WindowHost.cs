@@ -73,16 +73,17 @@ public sealed class WindowHost : IHost
     /// Opens the window and presents the splash as its first frame, before the game boots (the runner's
     /// <see cref="Open"/> comes after the boot). <paramref name="startup"/> collects the start-up's
     /// milestones for the log line at the game's first frame; <paramref name="dataDir"/> holds the
-    /// remembered window place. False when there is no display.
+    /// remembered window place, written at close only while <paramref name="folder"/> is held by this game.
+    /// False when there is no display.
     /// </summary>
-    public bool OpenWindow(StartupTimeline startup, string dataDir)
+    public bool OpenWindow(StartupTimeline startup, string dataDir, DataFolderLock folder)
     {
         _startup = startup;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.Quality == RenderQuality.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        _placement = new WindowPlacement(dataDir, _options);
+        _placement = new WindowPlacement(dataDir, folder, _options);
         var (width, height) = _placement.OpeningSize;
         Raylib.InitWindow(width, height, "Jellyfill");
         if (!Raylib.IsWindowReady())
@@ -106,7 +107,7 @@ public sealed class WindowHost : IHost
     public bool Open(string dataDir)
     {
         _screenshotsDir = Path.Combine(dataDir, "screenshots");
-        if (!Raylib.IsWindowReady() && !OpenWindow(_startup ?? new StartupTimeline(), dataDir)) return false;
+        if (!Raylib.IsWindowReady() && !OpenWindow(_startup ?? new StartupTimeline(), dataDir, World.Current.DataLock)) return false;
         _fontLoad ??= FontAtlas.BeginLoad(Path.Combine(dataDir, "cache"), null);
         // Esc belongs to the game (back / close a dialog), never to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -6,18 +6,21 @@ namespace Jellyfill.Desktop.Rendering;
 /// <summary>
 /// Opens the window where it was last time and remembers where it is now (<see cref="WindowState"/>
 /// in the data folder): its size unless --window names one, its position when that is still on a
-/// monitor, and full screen. Screenshot runs open the default window and remember nothing.
+/// monitor, and full screen. Screenshot runs open the default window and remember nothing; a second
+/// game on the data folder opens where the first one was last and remembers nothing either.
 /// </summary>
 internal sealed class WindowPlacement
 {
     private readonly string _dataDir;
+    private readonly DataFolderLock _folder;
     private readonly WindowOptions _options;
     private readonly WindowState? _remembered;
     private int _x, _y, _width, _height;
 
-    public WindowPlacement(string dataDir, WindowOptions options)
+    public WindowPlacement(string dataDir, DataFolderLock folder, WindowOptions options)
     {
         _dataDir = dataDir;
+        _folder = folder;
         _options = options;
         _remembered = Remembers ? WindowState.Load(dataDir) : null;
     }
@@ -63,6 +66,6 @@ internal sealed class WindowPlacement
     public void Remember()
     {
         if (!Remembers || _width < WindowState.MinWidth || _height < WindowState.MinHeight) return;
-        new WindowState(_x, _y, _width, _height, IsFullScreen).Save(_dataDir);
+        new WindowState(_x, _y, _width, _height, IsFullScreen).Save(_dataDir, _folder);
     }
 }

@@ -41,9 +41,12 @@ public sealed record WindowState(int X, int Y, int Width, int Height, bool FullS
         }
     }
 
-    /// <summary>Writes the state through a temporary file, so a crash never leaves half a file.</summary>
-    public void Save(string dataDir)
+    /// <summary>Writes the state through a temporary file, so a crash never leaves half a file; nothing
+    /// while another running game holds the data folder (that one's window is the one remembered, and
+    /// the lock's line in the log already says this game saves nothing there).</summary>
+    public void Save(string dataDir, DataFolderLock folder)
     {
+        if (!folder.CanWrite) return;
         var path = PathIn(dataDir);
         try
         {

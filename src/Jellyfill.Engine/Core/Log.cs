@@ -187,11 +187,15 @@ public sealed class ConsoleLogSink : ILogSink
 /// Writes a log file in the data folder, starting it afresh each run. The runs before are kept
 /// beside it: opening "jellyfill.log" moves the last one to "jellyfill.1.log", that one to
 /// "jellyfill.2.log" and so on, and drops the oldest, so the last <see cref="KeptRuns"/> runs'
-/// logs (this one included) are there to read.
+/// logs (this one included) are there to read. Only the game holding the data folder does that
+/// (<see cref="OpenIn"/>): a second game on the folder logs to "jellyfill.pid-PID.log" and never
+/// moves the first one's logs.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const int KeptRuns = 5;
+    public const string FileName = "jellyfill.log";
+    private const string SecondGamePrefix = "jellyfill.pid-";
 
     private readonly StreamWriter _writer;
 
@@ -199,7 +203,35 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Rotate(path, keptRuns);
+        FilePath = path;
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The game's log in <paramref name="dataDir"/>: "jellyfill.log", rotated, for the game that holds
+    /// the folder; for a second game "jellyfill.pid-PID.log", not rotated (the newest few of those are kept).
+    /// Take the lock first.</summary>
+    public static FileLogSink OpenIn(string dataDir, DataFolderLock folder)
+    {
+        if (folder.CanWrite) return new FileLogSink(Path.Combine(dataDir, FileName));
+        RemoveOldSecondGameLogs(dataDir, KeptRuns - 1);
+        return new FileLogSink(Path.Combine(dataDir, $"{SecondGamePrefix}{Environment.ProcessId}.log"), keptRuns: 1);
+    }
+
+    private static void RemoveOldSecondGameLogs(string dataDir, int kept)
+    {
+        try
+        {
+            var logs = new DirectoryInfo(dataDir).GetFiles(SecondGamePrefix + "*.log");
+            if (logs.Length <= kept) return;
+            Array.Sort(logs, (a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+            for (int i = kept; i < logs.Length; i++) logs[i].Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warn] Could not remove old logs of second games in '{dataDir}': {e.Message}");
+        }
     }
 
     /// <summary>The file of the run <paramref name="back"/> runs ago: 0 is the current one.</summary>

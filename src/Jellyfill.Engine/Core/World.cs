@@ -41,6 +41,7 @@ public sealed class World : IDisposable
     private readonly List<IFrameSystem>[] _phaseSystems;
     private int _buildDepth;
     private bool _compactNeeded;
+    private readonly bool _ownsDataLock;
 
     public TimeState Time { get; } = new();
     public InputState Input { get; } = new();
@@ -72,11 +73,18 @@ public sealed class World : IDisposable
 
     /// <param name="logSinks">Sinks of this world's log, attached before anything is loaded, so a damaged
     /// store found while the world is made is reported to them.</param>
-    public World(string dataDir, string contentDir, int? seed = null, IEnumerable<ILogSink>? logSinks = null)
+    /// <param name="dataLock">The lock on the data folder, taken by the caller before it opened the log (the
+    /// caller keeps and disposes it); null: the world takes and keeps its own.</param>
+    public World(string dataDir, string contentDir, int? seed = null, IEnumerable<ILogSink>? logSinks = null, DataFolderLock? dataLock = null)
     {
         DataDir = dataDir;
+        string? logFile = null;
         if (logSinks != null)
-            foreach (var sink in logSinks) LogSinks.Add(sink);
+            foreach (var sink in logSinks)
+            {
+                LogSinks.Add(sink);
+                if (sink is FileLogSink file) logFile ??= file.FilePath;
+            }
         Platform = new PlatformServices(dataDir, () => DataLock == null || DataLock.CanWrite);
         _phaseSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phaseSystems.Length; i++) _phaseSystems[i] = new List<IFrameSystem>();
@@ -97,7 +105,9 @@ public sealed class World : IDisposable
                 // Play goes on: the store keeps progress in memory and says so when a write fails.
                 Log.Error($"The data folder {dataDir} cannot be created ({e.Message}); progress is kept in memory only");
             }
-            DataLock = new DataFolderLock(dataDir);
+            _ownsDataLock = dataLock == null;
+            DataLock = dataLock ?? new DataFolderLock(dataDir);
+            DataLock.LogState(logFile);
             Store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"), readOnly: DataLock.HeldElsewhere);
             Resources = new ResourceLoader(contentDir);
         }
@@ -533,7 +543,7 @@ public sealed class World : IDisposable
         {
             Log.Error($"Could not save preferences on exit: {e.Message}");
         }
-        DataLock.Dispose();
+        if (_ownsDataLock) DataLock.Dispose();
         foreach (var s in _systems.Values) (s as IDisposable)?.Dispose();
         Registry.ClearAll();
         if (_current == this) _current = null;

@@ -14,6 +14,7 @@ public class Harness : IDisposable
 {
     private readonly MemoryLogSink _log = new();
     private readonly FileLogSink? _fileLog;
+    private readonly DataFolderLock _dataLock;
     private bool _disposed;
 
     public World World { get; }
@@ -24,12 +25,14 @@ public class Harness : IDisposable
     {
         var sinks = new List<ILogSink> { _log };
         string? noLogFile = null;
+        // The lock first: a second game on the folder must not rotate the first one's log away.
+        _dataLock = new DataFolderLock(dataDir);
         if (writeLogFile)
         {
             try
             {
                 Directory.CreateDirectory(dataDir);
-                _fileLog = new FileLogSink(Path.Combine(dataDir, "jellyfill.log"));
+                _fileLog = FileLogSink.OpenIn(dataDir, _dataLock);
                 sinks.Add(_fileLog);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -38,7 +41,7 @@ public class Harness : IDisposable
             }
         }
         // The world's own sinks: lines of another world running beside this one never reach them.
-        World = new World(dataDir, contentDir, seed, sinks);
+        World = new World(dataDir, contentDir, seed, sinks, _dataLock);
         if (noLogFile != null)
         {
             World.MakeCurrent();
@@ -155,6 +158,7 @@ public class Harness : IDisposable
         if (_disposed) return;
         _disposed = true;
         World.Dispose();
+        _dataLock.Dispose();
         World.LogSinks.Remove(_log);
         if (_fileLog != null)
         {

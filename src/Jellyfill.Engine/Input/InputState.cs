@@ -12,8 +12,8 @@ namespace Jellyfill.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    // Pointer moves, pointer buttons and keys in one queue, so they reach the game in the order the
-    // host saw them, however many arrive within one frame.
+    // Pointer moves, pointer buttons, keys and typed text in one queue, so they reach the game in the
+    // order the host saw them, however many arrive within one frame.
     private readonly Queue<InputEvent> _events = new();
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
@@ -24,9 +24,9 @@ public sealed class InputState
     private bool _hasPointer;
     private float _pendingScroll;
 
-    private enum EventKind : byte { PointerMove, PointerButton, Key }
+    private enum EventKind : byte { PointerMove, PointerButton, Key, Text }
 
-    private readonly record struct InputEvent(EventKind Kind, Vector2 Position, bool Down, Key Key);
+    private readonly record struct InputEvent(EventKind Kind, Vector2 Position, bool Down, Key Key, string? Text = null);
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -56,6 +56,20 @@ public sealed class InputState
     public bool KeyWentUp(Key key) => _up.Contains(key);
     public bool AnyKeyWentDown => _down.Count > 0;
 
+    /// <summary>The text field that has the keyboard, if any: while one does, keys are its text, so
+    /// shortcuts read <see cref="TextEntryActive"/> and stand back.</summary>
+    public object? TextEntryOwner { get; private set; }
+    public bool TextEntryActive => TextEntryOwner != null;
+
+    /// <summary>A focused text field claims the keyboard.</summary>
+    public void ClaimTextEntry(object owner) => TextEntryOwner = owner;
+
+    /// <summary>A field that loses its focus lets go, unless another field has claimed the keyboard since.</summary>
+    public void ReleaseTextEntry(object owner)
+    {
+        if (ReferenceEquals(TextEntryOwner, owner)) TextEntryOwner = null;
+    }
+
     // ---- fed by the host -------------------------------------------------------------------
 
     public void QueuePointerMove(Vector2 position)
@@ -73,7 +87,10 @@ public sealed class InputState
     }
 
     public void QueueKey(Key key, bool down) => _events.Enqueue(new InputEvent(EventKind.Key, default, down, key));
-    public void QueueText(string text) => _typedPending.Append(text);
+    public void QueueText(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) _events.Enqueue(new InputEvent(EventKind.Text, default, false, default, text));
+    }
     public void QueueScroll(float delta) => _pendingScroll += delta;
 
     // ---- frame boundaries ------------------------------------------------------------------
@@ -91,6 +108,15 @@ public sealed class InputState
         while (_events.Count > 0)
         {
             var e = _events.Peek();
+            if (e.Kind == EventKind.Text)
+            {
+                // A text field applies the frame's typed text before its editing keys, so text typed
+                // after a key press (Backspace, then a letter) waits for the next frame.
+                if (_down.Count > 0) break;
+                _events.Dequeue();
+                _typedPending.Append(e.Text);
+                continue;
+            }
             if (e.Kind == EventKind.Key)
             {
                 if (_down.Contains(e.Key) || _up.Contains(e.Key)) break;
@@ -147,4 +173,6 @@ public static class Keyboard
     public static bool WentDown(Key key) => S.KeyWentDown(key);
     public static bool WentUp(Key key) => S.KeyWentUp(key);
     public static string TypedText => S.TypedText;
+    /// <summary>A text field has the keyboard: its keys are text, not shortcuts.</summary>
+    public static bool TextEntryActive => S.TextEntryActive;
 }

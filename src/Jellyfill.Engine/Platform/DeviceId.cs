@@ -45,11 +45,8 @@ public sealed class StoredDeviceId : IDeviceId
             Log.Warning($"Device id file {_path} could not be read ({e.Message}); making a new id");
         }
         var id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        if (_canWrite != null && !_canWrite())
-        {
-            Log.Warning("Device id is not stored: another running game holds the data folder");
-            return id;
-        }
+        // Another running game holds the folder: this one's id lives in memory (the lock's log line says so).
+        if (_canWrite != null && !_canWrite()) return id;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);

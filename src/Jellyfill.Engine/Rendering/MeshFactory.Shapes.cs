@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Jellyfill.Engine.Core;
 
@@ -21,9 +20,8 @@ public static partial class MeshFactory
         if (radius < 0) radius = 0.34f * minPlan;
         if (bevel < 0) bevel = 0.4f * MathF.Min(size.Y, minPlan);
         if (bulge < 0) bulge = 0.035f * minPlan;
-        float dome = 0.05f * size.Y;
-        return Cached(Key("jelly", size, radius, bevel, bulge), () =>
-            BuildSlab("JellyBlock", size, radius, bevel, bulge, dome, 7, 6, 3, 3, 3));
+        return Cached(new MeshKey("jelly", size, radius, bevel, bulge), static k =>
+            BuildSlab("JellyBlock", k.A, k.B, k.C, k.D, 0.05f * k.A.Y, 7, 6, 3, 3, 3));
     }
 
     /// <summary>A jelly piece one unit wide and deep and half a unit tall.</summary>
@@ -31,32 +29,33 @@ public static partial class MeshFactory
 
     /// <summary>A box whose edges and corners are rounded with <paramref name="radius"/>.</summary>
     public static Mesh RoundedBox(Vector3 size, float radius) =>
-        Cached(Key("rbox", size, radius), () => BuildSlab("RoundedBox", size, radius, radius, 0f, 0f, 8, 8, 1, 1, 2));
+        Cached(new MeshKey("rbox", size, radius), static k => BuildSlab("RoundedBox", k.A, k.B, k.B, 0f, 0f, 8, 8, 1, 1, 2));
 
     /// <summary>A flat rounded square tile for board cells: <paramref name="size"/> across,
     /// <paramref name="thickness"/> tall, plan corners of <paramref name="cornerRadius"/> and a soft
     /// <paramref name="bevel"/> on the top and bottom edges.</summary>
     public static Mesh RoundedTile(float size = 1f, float thickness = 0.12f, float cornerRadius = 0.18f, float bevel = 0.04f) =>
-        Cached(Key("tile", new Vector3(size, thickness, size), cornerRadius, bevel), () =>
-            BuildSlab("RoundedTile", new Vector3(size, thickness, size), cornerRadius, bevel, 0f, 0f, 8, 5, 1, 1, 2));
+        Cached(new MeshKey("tile", new Vector3(size, thickness, size), cornerRadius, bevel), static k =>
+            BuildSlab("RoundedTile", k.A, k.B, k.C, 0f, 0f, 8, 5, 1, 1, 2));
 
     /// <summary>The slab the board sits on: <paramref name="size"/> is its plan (X, Z).</summary>
     public static Mesh BoardPlate(Vector2 size, float thickness = 0.35f, float cornerRadius = 0.6f, float bevel = 0.12f) =>
-        Cached(Key("plate", new Vector3(size.X, thickness, size.Y), cornerRadius, bevel), () =>
-            BuildSlab("BoardPlate", new Vector3(size.X, thickness, size.Y), cornerRadius, bevel, 0f, 0f, 10, 6, 1, 1, 3));
+        Cached(new MeshKey("plate", new Vector3(size.X, thickness, size.Y), cornerRadius, bevel), static k =>
+            BuildSlab("BoardPlate", k.A, k.B, k.C, 0f, 0f, 10, 6, 1, 1, 3));
 
     /// <summary>An open glass jar: a double wall of <paramref name="wall"/> thickness, a thick rounded
     /// rim that stands out a little, rounded outer and inner bottom corners and a solid bottom.</summary>
     public static Mesh Jar(float radius = 0.5f, float height = 1f, float wall = 0.06f, int segments = 48) =>
-        Cached(Key("jar", new Vector3(radius, height, wall), segments), () => BuildJar(radius, height, wall, segments));
+        Cached(new MeshKey("jar", new Vector3(radius, height, wall), segments), static k => BuildJar(k.A.X, k.A.Y, k.A.Z, (int)k.B));
 
     /// <summary>A lid for <see cref="Jar"/>: a rounded disc with a domed top and a small knob.</summary>
     public static Mesh JarLid(float radius = 0.56f, float thickness = 0.12f, int segments = 48) =>
-        Cached(Key("lid", new Vector3(radius, thickness, 0), segments), () => BuildLid(radius, thickness, segments));
+        Cached(new MeshKey("lid", new Vector3(radius, thickness, 0), segments), static k => BuildLid(k.A.X, k.A.Y, (int)k.B));
 
     public static Mesh Sphere(float radius = 0.5f, int segments = 32) =>
-        Cached(Key("sphere", new Vector3(radius, 0, 0), segments), () =>
+        Cached(new MeshKey("sphere", new Vector3(radius, 0, 0), segments), (radius, segments), static a =>
         {
+            var (radius, segments) = a;
             var profile = new List<Vector2>();
             Arc(profile, Vector2.Zero, radius, -90f, 90f, Math.Max(4, segments / 2), true);
             return BuildLathe("Sphere", profile, segments);
@@ -64,8 +63,9 @@ public static partial class MeshFactory
 
     /// <summary>A capsule along Y; <paramref name="height"/> includes both round ends.</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 32) =>
-        Cached(Key("capsule", new Vector3(radius, height, 0), segments), () =>
+        Cached(new MeshKey("capsule", new Vector3(radius, height, 0), segments), (radius, height, segments), static a =>
         {
+            var (radius, height, segments) = a;
             float half = MathF.Max(0f, height * 0.5f - radius);
             int arc = Math.Max(3, segments / 4);
             var profile = new List<Vector2>();
@@ -77,8 +77,9 @@ public static partial class MeshFactory
 
     /// <summary>A cylinder along Y with slightly softened rims (so it catches the light).</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 32) =>
-        Cached(Key("cylinder", new Vector3(radius, height, 0), segments), () =>
+        Cached(new MeshKey("cylinder", new Vector3(radius, height, 0), segments), (radius, height, segments), static a =>
         {
+            var (radius, height, segments) = a;
             float h = height * 0.5f;
             float b = 0.06f * MathF.Min(radius, h);
             var profile = new List<Vector2> { new(0, -h) };
@@ -90,7 +91,7 @@ public static partial class MeshFactory
 
     /// <summary>A flat rectangle in the XY plane facing -Z (towards a default camera), UVs 0..1.
     /// The one open mesh here: for sprites, particles and cards.</summary>
-    public static Mesh Quad(Vector2 size) => Cached(Key("quad", new Vector3(size, 0), 0), () =>
+    public static Mesh Quad(Vector2 size) => Cached(new MeshKey("quad", new Vector3(size, 0)), size, static size =>
     {
         var h = size * 0.5f;
         var v = new[] { new Vector3(-h.X, -h.Y, 0), new Vector3(h.X, -h.Y, 0), new Vector3(h.X, h.Y, 0), new Vector3(-h.X, h.Y, 0) };
@@ -102,9 +103,6 @@ public static partial class MeshFactory
     public static Mesh Quad() => Quad(Vector2.One);
 
     // ---- builders ------------------------------------------------------------------------
-
-    private static string Key(string kind, Vector3 a, float b, float c = 0, float d = 0) =>
-        string.Create(CultureInfo.InvariantCulture, $"{kind}:{a.X:R},{a.Y:R},{a.Z:R}:{b:R}:{c:R}:{d:R}");
 
     /// <summary>
     /// A rounded slab: a rounded rectangle in plan (corner radius <paramref name="planRadius"/>) whose

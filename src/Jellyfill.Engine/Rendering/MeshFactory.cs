@@ -5,16 +5,25 @@ namespace Jellyfill.Engine.Rendering;
 /// <summary>Procedural meshes, built once per parameter set and cached.</summary>
 public static partial class MeshFactory
 {
-    private static readonly Dictionary<string, Mesh> Cache = new();
+    private static readonly Dictionary<MeshKey, Mesh> Cache = new();
+
+    // A shape and its parameters, compared as values: a look-up formats no text and, with a builder
+    // that reads its parameters back from the key, captures nothing, so asking again for a mesh
+    // that exists (a piece dealt in play) allocates nothing.
+    private readonly record struct MeshKey(string Kind, Vector3 A, float B = 0f, float C = 0f, float D = 0f);
 
     /// <summary>Returns the cached mesh for <paramref name="key"/>, building it on first use.</summary>
-    public static Mesh Cached(string key, Func<Mesh> build)
+    public static Mesh Cached(string key, Func<Mesh> build) => Cached(new MeshKey(key, default), build, static b => b());
+
+    private static Mesh Cached(MeshKey key, Func<MeshKey, Mesh> build) => Cached(key, key, build);
+
+    private static Mesh Cached<TState>(MeshKey key, TState state, Func<TState, Mesh> build)
     {
         lock (Cache)
         {
             if (!Cache.TryGetValue(key, out var mesh))
             {
-                mesh = build();
+                mesh = build(state);
                 Cache[key] = mesh;
             }
             return mesh;
@@ -22,7 +31,7 @@ public static partial class MeshFactory
     }
 
     /// <summary>An axis-aligned box centred on the origin.</summary>
-    public static Mesh Box(Vector3 size) => Cached($"box:{size}", () => BuildBox(size));
+    public static Mesh Box(Vector3 size) => Cached(new MeshKey("box", size), static k => BuildBox(k.A));
 
     private static Mesh BuildBox(Vector3 size)
     {

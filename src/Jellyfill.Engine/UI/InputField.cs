@@ -86,6 +86,7 @@ public sealed class InputField : Selectable
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         IsFocused = true;
+        World.Input.ClaimTextEntry(this);
         _caret = _text.Length;
         RestartBlink();
         if (World.FindSystem<PointerRouter>() is { } router) _seenPress = router.PressCount;
@@ -96,6 +97,7 @@ public sealed class InputField : Selectable
     {
         if (!IsFocused) return;
         IsFocused = false;
+        World.Input.ReleaseTextEntry(this);
         _repeatKey = Key.None;
         UpdateCaret();
         OnEndEdit.Invoke(_text);

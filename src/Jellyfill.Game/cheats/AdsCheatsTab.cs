@@ -29,7 +29,7 @@ public sealed class AdsCheatsTab : Component
             .Button("Interstitial", Interstitial)
             .Button("Rewarded", Rewarded);
         tab.XLayout().Button("Banner On/Off", Banner);
-        tab.XLayout().Label("", out _status, new Color(0.98f, 0.84f, 0.45f, 1f), text => text.FontSize = 34f);
+        tab.XLayout().StatusLabel(out _status);
         _page.Shown += Refresh;
     }
 

@@ -43,7 +43,7 @@ public sealed class BoardCheatsTab : Component
         tab.XLayout()
             .InputField("", null, out _coinsField, field => field.ContentType = InputContentType.IntegerNumber)
             .Button("Add", () => AddCoins(_coinsField.Text));
-        tab.XLayout().Label("", out _status, new Color(0.98f, 0.84f, 0.45f, 1f), text => text.FontSize = 34f);
+        tab.XLayout().StatusLabel(out _status);
     }
 
     protected override void OnDestroyed()

@@ -1,6 +1,7 @@
 using Game.Scripts.Cheats;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.Input;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Cheats;
 
@@ -15,8 +16,9 @@ public sealed class CheatsHotkey : Component
 
     protected override void OnLateUpdate()
     {
-        if (_menu == null) return;
-        if (Keyboard.WentDown(Key.F1) || Keyboard.WentDown(Key.Backquote))
+        if (_menu == null || ScreenCover.IsUp) return;
+        // A back-quote typed into one of the menu's text fields is text, not the menu's key.
+        if (Keyboard.WentDown(Key.F1) || (Keyboard.WentDown(Key.Backquote) && !Keyboard.TextEntryActive))
         {
             if (_menu.IsOpen) _menu.Close();
             else _menu.Open();

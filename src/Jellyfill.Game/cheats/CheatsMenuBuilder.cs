@@ -8,8 +8,8 @@ using Jellyfill.Game.UI;
 namespace Jellyfill.Game.Cheats;
 
 /// <summary>
-/// The cheat menu's scene: its own canvas over the game's screens with a small open button in the
-/// bottom-left corner, the window (dimmed backdrop, title bar with the close button, the static
+/// The cheat menu's scene: its own canvas over the game's screens with a small open button under
+/// the coin counter (top left), the window (dimmed backdrop, title bar with the close button, the static
 /// area, the tab selectors and the tab pages), the control templates the builder uses, the
 /// win/lose shortcut buttons, the hand cursor, and the game's cheat window with our own extra tabs.
 /// Every size and colour of the menu is here.
@@ -25,6 +25,9 @@ public static class CheatsMenuBuilder
     private static readonly Color SelectorActive = new(0.33f, 0.45f, 0.85f, 1f);
     private static readonly Color SelectorInactive = new(0.25f, 0.26f, 0.33f, 1f);
     private static readonly Color OpenButton = new(0.13f, 0.14f, 0.19f, 0.62f);
+    private static readonly Color StatusInk = new(0.98f, 0.84f, 0.45f, 1f);
+    private const float StatusFontSize = 34f;
+    private static readonly Action<Text> StatusStyle = static text => text.FontSize = StatusFontSize;
 
     private const float WindowWidth = 1000f;
     private const float WindowHeight = 1640f;
@@ -83,7 +86,7 @@ public static class CheatsMenuBuilder
     }
 
     /// <summary>
-    /// The bare menu on <paramref name="root"/>: its canvas with the corner open button, the window
+    /// The bare menu on <paramref name="root"/>: its canvas with the open button, the window
     /// with its areas and the control templates, no tabs yet.
     /// </summary>
     public static EzCheats Menu(SceneObject root)
@@ -144,6 +147,10 @@ public static class CheatsMenuBuilder
     }
 
     /// <summary>The templates every control of the builder is made from, in the menu's dark look.</summary>
+    /// <summary>A tab's status line, empty until the tab says what a cheat did (or why it was refused).</summary>
+    public static EzCheatsBuildContext StatusLabel(this EzCheatsBuildContext tab, out Text text) =>
+        tab.Label("", out text, StatusInk, StatusStyle);
+
     private static EzCheatsPrefabs Controls() => new()
     {
         YLayout = new Template("Cheats Column", parent =>

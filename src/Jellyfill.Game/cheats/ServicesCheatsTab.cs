@@ -54,7 +54,7 @@ public sealed class ServicesCheatsTab : Component
         tab.XLayout()
             .Button("Reset Consent", ResetConsent)
             .Button("Ask Now", AskNow);
-        tab.XLayout().Label("", out _status, new Color(0.98f, 0.84f, 0.45f, 1f), text => text.FontSize = 34f);
+        tab.XLayout().StatusLabel(out _status);
         _page.Shown += RefreshEvents;
     }
 

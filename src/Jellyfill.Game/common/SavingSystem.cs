@@ -21,15 +21,12 @@ public static class SavingSystem<T> where T : class, new()
     /// <summary>The running game's data folder joined with <see cref="fileName"/>.</summary>
     public static string savePath => Path.Combine(World.CurrentOrNull?.DataDir ?? AppPaths.ResolveDataDir(), fileName);
 
-    /// <summary>Writes <paramref name="gameData"/> over any earlier file.</summary>
+    /// <summary>Writes <paramref name="gameData"/> over any earlier file; nothing while another running game
+    /// holds the data folder (the lock's line in the log says so once; the object stays as it is in memory).</summary>
     public static void SaveJsonData(T gameData)
     {
         var path = savePath;
-        if (World.HasCurrent && !World.Current.DataLock.CanWrite)
-        {
-            Log.Warning($"{fileName} is not saved: another running game holds the data folder");
-            return;
-        }
+        if (World.HasCurrent && !World.Current.DataLock.CanWrite) return;
         try
         {
             var json = JsonSerializer.Serialize(gameData, Options);

@@ -153,7 +153,7 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
         var remote = RemoteConfigServiceSettings.Load(_world.Resources);
         _remoteConfig ??= new HttpRemoteConfig(_world.Platform.Web,
             Endpoint(RemoteConfigServiceSettings.FetchEndpoint, remote.fetchAddress), TimeSpan.FromSeconds(remote.fetchTimeoutSeconds), Post);
-        _messaging ??= new LocalMessaging(_world.DataDir, remote, Post);
+        _messaging ??= new LocalMessaging(_world.DataDir, remote, Post, readOnly: !_world.DataLock.CanWrite);
         // The attribution service starts with the app; its events wait in the outbox until delivered.
         _attribution.Start(sdk.attributionAppToken);
 

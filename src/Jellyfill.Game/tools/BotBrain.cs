@@ -47,6 +47,7 @@ public sealed class BotBrain
     private const int Unwanted = -200;
     private const int WastesTriplet = -500;
     private const int PerMissingSafetySlot = 150;
+    private const int PerUnfinishedColour = 60;
     private const int SafetySlots = 3;
     /// <summary>A wanted piece without room left for the rest of its triplet.</summary>
     private const int Risky = -50;
@@ -97,13 +98,15 @@ public sealed class BotBrain
             // Colours whose triplet is within reach come first, so the tray is not spread over many colours.
             int reachable = inTray + _reach[color];
             int completes = reachable >= 3 ? InReach : 0;
-            return Wanted + PerMatchInTray * inTray + completes + BelowBonus(view, stack) / 10;
+            // A new colour whose triplet is not in reach spreads the tray over one more unfinished colour.
+            int spreads = inTray == 0 && reachable < 3 ? PerUnfinishedColour * view.UnfinishedTrayColours() : 0;
+            return Wanted + PerMatchInTray * inTray + completes - spreads + BelowBonus(view, stack) / 10;
         }
         // The jar would swallow a triplet another jar still needs.
         if (jar.Accepts(color) && inTray >= 2) return WastesTriplet;
 
         int score = 0;
-        if (view.HasNext && IsUseful(view, view.Next, color)) score += WantedNext + 30 * inTray + (inTray + _reach[color] >= 3 ? 30 : 0);
+        if (view.HasNext && inTray < NextWants(view, color)) score += WantedNext + 30 * inTray + (inTray + _reach[color] >= 3 ? 30 : 0);
         else if (inTray == 1) score += 20;
         else score += Unwanted;
         score += BelowBonus(view, stack);
@@ -116,9 +119,30 @@ public sealed class BotBrain
     public static bool IsUseful(BotView view, BotJar jar, int color)
     {
         if (!jar.Accepts(color)) return false;
-        // Its requirement's colour is only a label: any triplet counts, so only spare colours should go in.
-        if (jar.Multi) return view.Spare(color) >= 3;
+        // Its requirement's colour is only a label: any triplet counts. What the jars out of sight want is
+        // unknown, so it gets only the colours most plentiful beyond what the jars on show ask for: the
+        // ones a later jar is least likely to run short of.
+        if (jar.Multi)
+        {
+            int spare = view.Spare(color);
+            if (spare < 3 || 2 * spare < view.MostSpare()) return false;
+            // A colour the other jar on show asks for goes in only when there is plenty of it.
+            return view.StillNeeded[color] == 0 || spare >= 2 * 3;
+        }
         return true;
+    }
+
+    /// <summary>How many pieces of this colour are worth keeping on the tray for the waiting jar: one
+    /// triplet of what its label asks for (multi-colour: of a colour it should get). Beyond that a piece
+    /// only takes a base.</summary>
+    public static int NextWants(BotView view, int color)
+    {
+        var next = view.Next;
+        if (!view.HasNext || !IsUseful(view, next, color)) return 0;
+        if (next.Multi) return 3;
+        // One triplet at a time: more would hold bases the jar being filled needs.
+        int index = next.Colors.IndexOf(color);
+        return index >= 0 ? Math.Min(3, next.Left[index]) : 0;
     }
 
     private void CountReach(BotView view)

@@ -7,13 +7,16 @@ namespace Jellyfill.Game.Tools;
 /// <summary>
 /// What a player can see of the board at one moment, gathered for the bot: the stacks (a hidden
 /// piece's colour stays unknown), the tray in slot order, the jar being filled and the one waiting
-/// (a hidden jar's wishes stay unknown), what the goal counters still ask for, and whether the
-/// deal button can be pressed. The lists are reused from capture to capture.
+/// beside it with the counts on their labels (a hidden jar's wishes stay unknown), the deals and
+/// moves left, and whether the deal button can be pressed. The jars queued out of sight are not
+/// read at all. The lists are reused from capture to capture.
 /// </summary>
 public sealed class BotView
 {
     /// <summary>Stands for a hidden piece's colour.</summary>
     public const int Unknown = -1;
+    /// <summary>Stands for a level without a move limit.</summary>
+    public const int NoLimit = int.MaxValue;
 
     public readonly List<BotStack> Stacks = new();
     /// <summary>Colours of the tray pieces, slot by slot.</summary>
@@ -22,12 +25,15 @@ public sealed class BotView
     public readonly BotJar Current = new();
     public readonly BotJar Next = new();
     public bool HasNext;
-    /// <summary>Per colour: pieces that visible single-colour jars (this one and those queued behind) still ask for.</summary>
+    /// <summary>Per colour: pieces the labels of the two jars on show still ask for (single-colour jars only:
+    /// a multi-colour jar's colour is only a label).</summary>
     public readonly int[] StillNeeded = new int[GamePiece.ColorCount];
     /// <summary>Per colour: pieces in sight (uncovered on the board or on the tray).</summary>
     public readonly int[] InSight = new int[GamePiece.ColorCount];
     public bool CanDeal;
     public int DealsLeft;
+    /// <summary>Taps left on the moves counter of a level that counts them; <see cref="NoLimit"/> otherwise.</summary>
+    public int MovesLeft = NoLimit;
     public SceneObject DealButton;
 
     private int _stackCount;
@@ -42,8 +48,25 @@ public sealed class BotView
         return n;
     }
 
+    /// <summary>Colours on the tray whose pieces do not make whole triplets.</summary>
+    public int UnfinishedTrayColours()
+    {
+        int n = 0;
+        for (int c = 0; c < GamePiece.ColorCount; c++)
+            if (TrayCount(c) % 3 != 0) n++;
+        return n;
+    }
+
     /// <summary>Pieces of a colour in sight beyond what visible jars still ask for.</summary>
     public int Spare(int color) => InSight[color] - StillNeeded[color];
+
+    /// <summary>The largest <see cref="Spare"/> of any colour.</summary>
+    public int MostSpare()
+    {
+        int most = 0;
+        for (int c = 0; c < InSight.Length; c++) most = Math.Max(most, Spare(c));
+        return most;
+    }
 
     /// <summary>Reads the running board; false when there is no board to read.</summary>
     public bool Capture()
@@ -78,23 +101,17 @@ public sealed class BotView
             InSight[c]++;
         }
 
+        // Two jars are on show: the one being filled and the one waiting beside it. The rest of the queue
+        // is out of sight, so what it will ask for is unknown.
         var jars = player._goalPieces;
         Current.Read(jars.Count > 0 ? jars[0] : null);
-        HasNext = jars.Count > 1;
+        HasNext = jars.Count > 1 && jars[1] != null;
         Next.Read(HasNext ? jars[1] : null);
-        for (int j = 0; j < jars.Count; j++)
-        {
-            var jar = jars[j];
-            if (jar == null || jar._multiColor || jar._hidden) continue;
-            for (int r = 0; r < jar.goalContents.Count; r++)
-            {
-                var content = jar.goalContents[r];
-                // Triplets already sent are on their way: only what is still to be promised counts. A jar
-                // that has not come up yet has not set its promise count: all of it is still wanted.
-                int wanted = jar.totalGoalValue > 0 ? Math.Max(0, content._amountLeftHidden) : content._amountLeft;
-                StillNeeded[(int)content._colorHolder] += wanted;
-            }
-        }
+        Current.AddWishes(StillNeeded);
+        if (HasNext) Next.AddWishes(StillNeeded);
+
+        var moves = global::Game.Scripts.Gameplay.MovesTracker.Instance;
+        MovesLeft = level._moveCounter != null && level._movesEnabled && moves != null ? moves.MovesLeft : NoLimit;
 
         var button = player._dealButton;
         DealsLeft = level._dealsLimit - player.levelDeals;
@@ -214,6 +231,14 @@ public sealed class BotJar
             Left.Add(content._amountLeft);
             Open.Add(content._amountLeft > 0 && !content._goalFilled);
         }
+    }
+
+    /// <summary>Adds what the labels still ask for to <paramref name="wanted"/>, per colour; nothing for a
+    /// hidden jar (no labels yet) or a multi-colour one (any colour will do).</summary>
+    public void AddWishes(int[] wanted)
+    {
+        if (!Present || Hidden || Multi) return;
+        for (int i = 0; i < Colors.Count; i++) wanted[Colors[i]] += Left[i];
     }
 
     /// <summary>The jar takes a triplet of this colour now (its own requirement, or the first one for a multi-colour jar).</summary>

@@ -28,6 +28,20 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
+    public void Asking_again_for_a_shape_returns_the_same_mesh_and_allocates_nothing(string shape)
+    {
+        var first = Make(shape);
+        Make(shape);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Make(shape);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, again);
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
     public void Shape_is_closed_and_wound_outwards(string shape)
     {
         var mesh = Make(shape);

@@ -110,6 +110,32 @@ public class SliderInputScrollTests
     }
 
     [Fact]
+    public void Keys_and_characters_typed_within_one_frame_edit_in_the_order_they_were_typed()
+    {
+        using var w = TestWorld.Create();
+        var field = UiWidgets.CreateInputField("Level", Canvas().Transform);
+        w.Click(field);
+        w.TypeText("137");
+
+        // A fast typist between two frames (as the window hands them over): two Backspaces, then "56",
+        // each character after its own key press.
+        var input = w.World.Input;
+        input.QueueKey(Key.Backspace, true);
+        input.QueueKey(Key.Backspace, false);
+        input.QueueKey(Key.Backspace, true);
+        input.QueueKey(Key.Backspace, false);
+        input.QueueKey(Key.Digit5, true);
+        input.QueueText("5");
+        input.QueueKey(Key.Digit5, false);
+        input.QueueKey(Key.Digit6, true);
+        input.QueueText("6");
+        input.QueueKey(Key.Digit6, false);
+        w.RunFrames(12);
+
+        Assert.Equal("156", field.Text);
+    }
+
+    [Fact]
     public void Pressing_elsewhere_ends_the_edit()
     {
         using var w = TestWorld.Create();

@@ -9,16 +9,15 @@ using Jellyfill.Game.Tests.Flow;
 
 namespace Jellyfill.Game.Tests.Board;
 
-/// <summary>In the play view the deal button stands whole on screen, clear of every HUD element: the
-/// goal panel, the moves badge, the restart button and the booster bar, on the smallest and the
-/// largest board of the catalogue.</summary>
+/// <summary>In the play view the deal button stands whole on screen, clear of every HUD element (the
+/// goal panel, the moves badge, the restart button and the booster bar), and on the start screen clear of
+/// the play button, on the smallest and the largest board of the catalogue.</summary>
 public class DealButtonPlacementTests
 {
     public static TheoryData<string> Boards => new() { "smallest", "largest" };
 
-    [Theory]
-    [MemberData(nameof(Boards))]
-    public void The_deal_button_is_whole_on_screen_and_under_no_HUD_element(string which)
+    /// <summary>The level number of the regular level with deals that has the fewest or the most cells.</summary>
+    private static int LevelWithDeals(string which)
     {
         var content = CatalogueLoader.Load(AppPaths.ResolveContentDir(), log: false);
         var playable = new List<(int Number, int Cells)>();
@@ -28,17 +27,15 @@ public class DealButtonPlacementTests
             if (data.tuning._dealsLimit > 0) playable.Add((content.Tutorials.Count + i, data.cells.Count));
         }
         playable.Sort((a, b) => a.Cells.CompareTo(b.Cells));
-        int levelNum = which == "smallest" ? playable[0].Number : playable[^1].Number;
+        return which == "smallest" ? playable[0].Number : playable[^1].Number;
+    }
 
-        using var s = GameSession.Game(() => GameManager.LevelNum = levelNum);
-        s.StartPlay();
-        // The camera glides to the play view.
-        s.App.RunSeconds(3f);
+    /// <summary>The deal button's box on screen, its label included.</summary>
+    private static Rect DealButtonOnScreen()
+    {
         var button = Player.Instance._dealButton;
         Assert.True(button.SceneObject.ActiveInHierarchy, "the level has no deal button");
-
         var cam = Camera.Main!;
-        var display = s.App.World.Display;
         var half = DealButtonRecipe.Size * 0.5f;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -50,7 +47,22 @@ public class DealButtonPlacementTests
                     min = Vector2.Min(min, new Vector2(p.X, p.Y));
                     max = Vector2.Max(max, new Vector2(p.X, p.Y));
                 }
-        var key = Rect.FromMinMax(min, max);
+        return Rect.FromMinMax(min, max);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && a.XMax > b.XMin && a.YMin < b.YMax && a.YMax > b.YMin;
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void The_deal_button_is_whole_on_screen_and_under_no_HUD_element(string which)
+    {
+        int levelNum = LevelWithDeals(which);
+        using var s = GameSession.Game(() => GameManager.LevelNum = levelNum);
+        s.StartPlay();
+        // The camera glides to the play view.
+        s.App.RunSeconds(3f);
+        var display = s.App.World.Display;
+        var key = DealButtonOnScreen();
         Assert.True(key.XMin >= 0 && key.XMax <= display.Width && key.YMin >= 0 && key.YMax <= display.Height, $"the deal button {key} leaves the screen");
 
         var hud = new (string, TweenAnimatedUIElement?)[]
@@ -62,8 +74,23 @@ public class DealButtonPlacementTests
         {
             if (element == null || !element.SceneObject.ActiveInHierarchy) continue;
             var rect = ((RectTransform)element.Transform).GetScreenRect();
-            bool overlaps = key.XMin < rect.XMax && key.XMax > rect.XMin && key.YMin < rect.YMax && key.YMax > rect.YMin;
-            Assert.False(overlaps, $"the deal button {key} is under the {name} {rect}");
+            Assert.False(Overlap(key, rect), $"the deal button {key} is under the {name} {rect}");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void On_the_start_screen_the_deal_button_is_not_under_the_play_button(string which)
+    {
+        int levelNum = LevelWithDeals(which);
+        using var s = GameSession.Game(() => GameManager.LevelNum = levelNum);
+        s.WaitForLevel();
+        // The level grows in and the start screen slides up.
+        s.App.RunSeconds(3f);
+        Assert.Equal(UIState.Start, s.UI.CurrentState);
+
+        var key = DealButtonOnScreen();
+        var play = ((RectTransform)s.App.World.FindByName("Play Button")!.Transform).GetScreenRect();
+        Assert.False(Overlap(key, play), $"the deal button {key} is under the play button {play}");
     }
 }

@@ -141,6 +141,22 @@ public sealed class CheatWindowTests
     }
 
     [Fact]
+    public void A_back_quote_typed_into_a_menu_field_is_text_and_leaves_the_menu_open()
+    {
+        using var s = GameSession.Game();
+        s.WaitForLevel();
+        var menu = OpenMenu(s);
+        menu.SwitchToTab("Board");
+        var field = Control<InputField>(menu, "");
+        s.App.Click(field);
+
+        s.App.PressKey(Key.Backquote);
+        Assert.True(menu.IsOpen);
+        s.App.PressKey(Key.F1);
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
     public void Reset_saves_while_pieces_are_in_flight_leaves_a_fresh_store_and_a_playable_first_level()
     {
         using var s = GameSession.Game(() =>

@@ -13,7 +13,7 @@ public sealed class BotBrainTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     /// <summary>Stacks given bottom first as colour lists; the tray as colours; the current jar's wishes.</summary>
-    private static BotView View(int[][] stacks, int[] tray, int[] jar, bool multi = false, int[]? next = null, bool canDeal = false)
+    private static BotView View(int[][] stacks, int[] tray, int[] jar, bool multi = false, int[]? next = null, bool canDeal = false, int nextLeft = 3)
     {
         var view = new BotView { TrayCapacity = 7, CanDeal = canDeal, DealsLeft = canDeal ? 1 : 0 };
         foreach (var s in stacks)
@@ -34,21 +34,21 @@ public sealed class BotBrainTests : IDisposable
         if (next != null)
         {
             view.HasNext = true;
-            Fill(view.Next, next, false);
+            Fill(view.Next, next, false, nextLeft);
         }
         for (int i = 0; i < jar.Length; i++) if (!multi) view.StillNeeded[jar[i]] += 3;
-        if (next != null) foreach (var c in next) view.StillNeeded[c] += 3;
+        if (next != null) foreach (var c in next) view.StillNeeded[c] += nextLeft;
         return view;
     }
 
-    private static void Fill(BotJar jar, int[] colors, bool multi)
+    private static void Fill(BotJar jar, int[] colors, bool multi, int left = 3)
     {
         jar.Present = true;
         jar.Multi = multi;
         foreach (var c in colors)
         {
             jar.Colors.Add(c);
-            jar.Left.Add(3);
+            jar.Left.Add(left);
             jar.Open.Add(true);
         }
     }
@@ -102,6 +102,15 @@ public sealed class BotBrainTests : IDisposable
         var choice = _brain.Choose(view);
 
         Assert.Same(view.Stacks[1], choice.Stack);
+    }
+
+    [Fact]
+    public void For_the_waiting_jar_it_holds_one_triplet_on_the_tray_and_then_digs_for_the_current_jar()
+    {
+        // Blue is wanted next (six of them) and three already wait; the green has a red under it.
+        var view = View(new[] { new[] { B }, new[] { R, G } }, tray: new[] { B, B, B }, jar: new[] { R }, next: new[] { B }, nextLeft: 6);
+
+        Assert.Same(view.Stacks[1], _brain.Choose(view).Stack);
     }
 
     private static int P() => 4;

@@ -47,6 +47,28 @@ public class AdCountersFlowTests
     }
 
     [Fact]
+    public void Keys_pressed_over_a_full_screen_ad_never_reach_the_game_behind_it()
+    {
+        using var s = GameSession.Boot(() => GameManager.LevelNum = GameSession.RegularLevel);
+        s.StartPlay();
+        var network = AdsLoaded(s);
+        var settings = s.App.World.FindComponent<SettingsWindow>(includeInactive: true)!;
+
+        AdsDeveloperKeys.RequestInterstitial();
+        Assert.True(network.IsShowingFullscreenAd);
+        s.App.PressKey(Key.Escape);
+        s.App.PressKey(Key.F1);
+        Assert.False(settings.IsShown, "Esc opened the settings window behind the ad");
+        Assert.False(EzCheats.Instance.IsOpen, "F1 opened the cheat menu behind the ad");
+
+        s.App.RunSeconds(network.Settings.interstitialCloseSeconds + 0.1f);
+        s.App.Click(network.View.InterstitialCloseButton);
+        s.App.RunFrames(2);
+        s.App.PressKey(Key.Escape);
+        Assert.True(settings.IsShown, "with the ad gone Esc opens the settings window again");
+    }
+
+    [Fact]
     public void The_cheat_menus_ads_tab_closes_the_menu_and_requests_the_ad_and_the_banner_toggles()
     {
         using var s = GameSession.Boot();

@@ -6,6 +6,7 @@ using Jellyfill.Engine.Platform;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.UI;
 
 namespace Game.Scripts.UI;
 
@@ -164,8 +165,7 @@ public class UIBoosters : TweenAnimatedUIElement
 
     private void EndUse()
     {
-        _targetCell1 = null;
-        _selecetedBooster = BoosterType.None;
+        ClearSelection();
         Events.Used?.Invoke(this, EventArgs.Empty);
     }
 
@@ -201,7 +201,7 @@ public class UIBoosters : TweenAnimatedUIElement
         }
         if (Pointer.WentDown && _selecetedBooster != BoosterType.None && GetOccuppiedCell() == null) ClearSelection();
 
-        if (_initialized && _spreadLayout != null && _spreadLayout.SceneObject.ActiveSelf)
+        if (_initialized && _spreadLayout != null && _spreadLayout.SceneObject.ActiveSelf && !ScreenCover.IsUp)
         {
             for (int i = 0; i < Shortcuts.Length && i < _boosterButtons.Count; i++)
                 if (Keyboard.WentDown(Shortcuts[i])) PressByKey(i);
@@ -219,24 +219,13 @@ public class UIBoosters : TweenAnimatedUIElement
     private void PressByKey(int index)
     {
         var button = _boosterButtons[index];
-        if (button == null || TextFieldFocused()) return;
+        if (button == null || Keyboard.TextEntryActive) return;
         if (!button.IsPressable)
         {
             button.Relay?.FlashRed();
             return;
         }
         SelectBooster((BoosterType)(index + 1));
-    }
-
-    private readonly List<InputField> _fields = new();
-
-    private bool TextFieldFocused()
-    {
-        _fields.Clear();
-        World.FindComponents(_fields);
-        for (int i = 0; i < _fields.Count; i++)
-            if (_fields[i].IsFocused) return true;
-        return false;
     }
 
     /// <summary>The grid cell under the pointer, or none.</summary>

@@ -9,8 +9,8 @@ namespace Jellyfill.Game.Board;
 /// <summary>
 /// The board's one pointer reader: whether the pointer went down or up this frame, whether it is over
 /// the UI, and what the ray from the main camera through it hits. The ray is cast once a frame, on
-/// the first question, and every board part that asks (the tap reader, the jars, the deal button,
-/// the booster bar's cell pick) gets that answer.
+/// the first question, and every board part that asks (the tap reader, the jars, the deal button)
+/// gets that answer; a question about some layers only (the booster bar's cell pick) casts its own.
 /// </summary>
 public sealed class BoardPointer
 {
@@ -31,7 +31,7 @@ public sealed class BoardPointer
         if (frame != _castFrame)
         {
             _castFrame = frame;
-            _castHit = Cast(out _hit);
+            _castHit = TryHit(Layers.DefaultRaycastLayers, float.PositiveInfinity, out _hit);
         }
         hit = _hit;
         return _castHit;
@@ -49,12 +49,5 @@ public sealed class BoardPointer
         hit = default;
         var cam = Camera.Main;
         return cam != null && Physics.Raycast(cam.ScreenPointToRay(Pointer.Position), out hit, maxDistance, layerMask) && hit.Collider != null;
-    }
-
-    private static bool Cast(out RaycastHit hit)
-    {
-        hit = default;
-        var cam = Camera.Main;
-        return cam != null && Physics.Raycast(cam.ScreenPointToRay(Pointer.Position), out hit) && hit.Collider != null;
     }
 }

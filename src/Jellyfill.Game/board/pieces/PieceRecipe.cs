@@ -47,7 +47,7 @@ public static class PieceRecipe
         piece._anim = anim;
 
         var visual = new SceneObject(PieceAnimations.VisualPath, root.Transform);
-        var mesh = JellyMesh(new Vector3(w, h, w));
+        var mesh = MeshFactory.JellyBlock(new Vector3(w, h, w));
         float lift = -mesh.BoundsMin.Y;
         for (int i = 0; i < GamePiece.ColorCount; i++)
         {
@@ -98,25 +98,12 @@ public static class PieceRecipe
         return root;
     }
 
-    // Names and the shared mesh of a piece, made once: a dealt piece is built in play, and the
-    // mesh factory's look-up formats its key every time.
+    // The names of a piece, made once: a dealt piece is built in play.
     private static readonly string[] PieceNames = ColorNames("Piece ");
     private static readonly string[] ModelNames = ColorNames("Model ");
-    private static SizedMesh _mesh;
-
-    private sealed record SizedMesh(Vector3 Size, Mesh Mesh);
 
     internal static string PieceName(GamePiece.BlockColor color) =>
         (uint)color < GamePiece.ColorCount ? PieceNames[(int)color] : "Piece " + color;
-
-    private static Mesh JellyMesh(Vector3 size)
-    {
-        var known = _mesh;
-        if (known != null && known.Size == size) return known.Mesh;
-        var mesh = MeshFactory.JellyBlock(size);
-        _mesh = new SizedMesh(size, mesh);
-        return mesh;
-    }
 
     private static string[] ColorNames(string prefix)
     {

@@ -83,6 +83,9 @@ public class Tutorial : Component, IBoardTutorial
     public bool HasTutorPieces => _tutorPieces.Count > 0;
     public bool IsLevelPiece(GamePiece piece) => piece != null && _levelPieces.Contains(piece);
 
+    /// <summary>The next guided piece while it is on the board (alive and shown), else none.</summary>
+    private GamePiece GuidedPiece => _tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf ? _tutorPieces[0] : null;
+
     /// <summary>The current stage points its hand at <paramref name="target"/>.</summary>
     public bool HandPointsAt(SceneObject target) => target != null && CurrentStage?._snapHandTo == target;
 
@@ -92,9 +95,10 @@ public class Tutorial : Component, IBoardTutorial
         target = null;
         if (!StageShown) return GuideKind.None;
         var stage = CurrentStage;
-        if (_tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf)
+        var guided = GuidedPiece;
+        if (guided != null)
         {
-            target = _tutorPieces[0].SceneObject;
+            target = guided.SceneObject;
             return GuideKind.Piece;
         }
         if (stage._activateDeal && stage._snapHandTo != null)
@@ -198,10 +202,11 @@ public class Tutorial : Component, IBoardTutorial
         var stage = _tutorialStages[stageNum];
         _handPiece = null;
         _handUi = null;
-        _handOnGuidedPiece = _tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf;
+        var guided = GuidedPiece;
+        _handOnGuidedPiece = guided != null;
         if (_handOnGuidedPiece)
         {
-            _handPiece = _tutorPieces[0].Transform;
+            _handPiece = guided.Transform;
         }
         else
         {
@@ -270,8 +275,8 @@ public class Tutorial : Component, IBoardTutorial
     public void HighlightPiece()
     {
         LockAllPieces();
-        if (_tutorPieces.Count > 0 && _tutorPieces[0].IsAlive() && _tutorPieces[0].SceneObject.ActiveSelf && _tutorPieces[0].Collider != null)
-            _tutorPieces[0].Collider.Enabled = true;
+        var guided = GuidedPiece;
+        if (guided != null && guided.Collider != null) guided.Collider.Enabled = true;
     }
 
     public void ProgressPiece()

@@ -1,4 +1,5 @@
 using Jellyfill.Engine.Core;
+using Jellyfill.Game.UI;
 
 namespace Jellyfill.Game.Services.Ads;
 
@@ -200,6 +201,7 @@ public sealed class TestAdsNetwork : Component, IAdMediationSdk
             return;
         }
         _showing = kind;
+        ScreenCover.Raise();
         _showingUnit = adUnitId;
         _showingInfo = info;
         _shownFor = 0f;
@@ -222,6 +224,7 @@ public sealed class TestAdsNetwork : Component, IAdMediationSdk
         var unit = _showingUnit;
         var info = _showingInfo;
         _showing = Showing.None;
+        ScreenCover.Lower();
         _showingInfo = null;
         View.HideFullscreen();
         callbacks.Hidden(unit, info);

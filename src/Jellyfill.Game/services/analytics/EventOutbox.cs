@@ -208,7 +208,7 @@ public sealed class EventOutbox : IDisposable
     {
         if (_memoryOnly)
         {
-            _log.Warning("Event outbox: another running game holds the data folder; this game's events stay in memory");
+            _log.Info("Event outbox: the data folder is read-only for this game; this game's events stay in memory");
             lock (_gate)
             {
                 _events.AddRange(_early);

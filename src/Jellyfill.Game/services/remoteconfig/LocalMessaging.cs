@@ -9,7 +9,9 @@ namespace Jellyfill.Game.Services.RemoteConfig;
 /// kept in a JSON file in the data folder; messages are JSON files dropped into a folder of the data
 /// folder ({"topic", "title", "body", "data": {...}}), picked up by a background poll and handed to
 /// the frame thread. A message for a topic the device does not follow is left out; a file that is no
-/// message is renamed to *.bad with one log line. The token is never written to the log.
+/// message is renamed to *.bad with one log line. The token is never written to the log. A second game
+/// on the data folder (<c>readOnly</c>) reads the state, keeps its changes in memory and leaves the drop
+/// folder to the game that holds the folder: it writes nothing and takes no message.
 /// </summary>
 public sealed class LocalMessaging : IMessagingService, IDisposable
 {
@@ -17,6 +19,8 @@ public sealed class LocalMessaging : IMessagingService, IDisposable
     private readonly string _dropFolder;
     private readonly TimeSpan _poll;
     private readonly Action<Action> _post;
+    private readonly bool _readOnly;
+    private bool _startedReadOnly;
     private readonly object _gate = new();
     private readonly HashSet<string> _topics = new();
     private string _token;
@@ -26,8 +30,9 @@ public sealed class LocalMessaging : IMessagingService, IDisposable
     public event Action<string> TokenReceived;
     public event Action<RemoteMessage> MessageReceived;
 
-    public LocalMessaging(string dataDir, RemoteConfigServiceSettings settings, Action<Action> post)
+    public LocalMessaging(string dataDir, RemoteConfigServiceSettings settings, Action<Action> post, bool readOnly = false)
     {
+        _readOnly = readOnly;
         _statePath = Path.Combine(dataDir, Path.GetFileName(settings.messagingStateFile ?? "messaging.json"));
         _dropFolder = Path.Combine(dataDir, Path.GetFileName(settings.messagingDropFolder ?? "messages"));
         _poll = TimeSpan.FromSeconds(Math.Max(0.1f, settings.messagingPollSeconds));
@@ -48,7 +53,8 @@ public sealed class LocalMessaging : IMessagingService, IDisposable
 
     public void Start()
     {
-        if (_timer != null) return;
+        if (_timer != null || _startedReadOnly) return;
+        _startedReadOnly = _readOnly;
         string token;
         lock (_gate)
         {
@@ -60,6 +66,7 @@ public sealed class LocalMessaging : IMessagingService, IDisposable
             token = _token;
         }
         _post(() => TokenReceived?.Invoke(token));
+        if (_readOnly) return;
         try
         {
             Directory.CreateDirectory(_dropFolder);
@@ -186,6 +193,7 @@ public sealed class LocalMessaging : IMessagingService, IDisposable
     // Called under the gate: write a temporary file, then move it over the old one.
     private void SaveState()
     {
+        if (_readOnly) return;
         try
         {
             using var buffer = new MemoryStream();

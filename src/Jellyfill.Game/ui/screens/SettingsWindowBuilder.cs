@@ -34,10 +34,10 @@ public static class SettingsWindowBuilder
         UiKit.Pill(ribbon, ScreenPalette.Blue, ScreenPalette.BlueLip, 56f);
         UiKit.Label(UiKit.Fill("Title", ribbon), "SETTINGS", 70f, Color.White, outline: 4f);
 
-        window._hapticToggle = Row(panelRect, "Haptics", "Vibration", "vibrate", new Vector2(0f, 150f), window._enabledColor, window._disabledColor);
+        window._hapticToggle = Row(panelRect, "Haptics", "Vibration", "vibrate", new Vector2(0f, 230f), window._enabledColor, window._disabledColor);
         window._hapticButton = UiKit.Add<UIButtonHaptic>((RectTransform)window._hapticToggle.Transform);
-        window._soundToggle = Row(panelRect, "Sound", "Sound", "sound", new Vector2(0f, -30f), window._enabledColor, window._disabledColor);
-        window._colorAidToggle = Row(panelRect, "Color Aid", "Colour aid", "shapes", new Vector2(0f, -210f), window._enabledColor, window._disabledColor);
+        window._soundToggle = Row(panelRect, "Sound", "Sound", "sound", new Vector2(0f, 50f), window._enabledColor, window._disabledColor);
+        window._colorAidToggle = Row(panelRect, "Color Aid", "Colour aid", "shapes", new Vector2(0f, -130f), window._enabledColor, window._disabledColor);
 
         var close = UiKit.IconButton("Close Button", panelRect, "close", ScreenPalette.Red, ScreenPalette.RedLip, UiKit.TopRight,
             new Vector2(34f, 34f), 104f, out _);
@@ -46,7 +46,7 @@ public static class SettingsWindowBuilder
 
         // The player's way to the privacy settings: see, change or delete what the consent screen kept.
         var privacy = UiKit.CandyButton("Privacy Button", panelRect, "Privacy", ScreenPalette.PanelHeader, ScreenPalette.PanelHeaderLip, UiKit.Center,
-            new Vector2(0f, -345f), new Vector2(420f, 100f), out _, out _, 44f);
+            new Vector2(0f, -290f), new Vector2(420f, 100f), out _, out _, 44f);
         privacy.OnClick.AddListener(window.Hide);
         privacy.OnClick.AddListener(Zarnik.CMP.CMP.OpenSettingsScreen);
 

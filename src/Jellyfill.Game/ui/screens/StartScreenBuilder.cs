@@ -26,7 +26,7 @@ public static class StartScreenBuilder
         UiKit.Group(root);
 
         var play = UiKit.CandyButton("Play Button", root, "PLAY", ScreenPalette.Green, ScreenPalette.GreenLip, UiKit.Bottom,
-            new Vector2(0f, 210f), new Vector2(600f, 184f), out var skin, out _, 84f);
+            new Vector2(0f, 130f), new Vector2(560f, 150f), out var skin, out _, 84f);
         var breathe = skin.SceneObject.AddComponent<Animator>();
         breathe.Controller = ScreenAnimations.BreathingButton();
         play.OnClick.AddListener(uiManager.OnStartGameClick);

@@ -105,14 +105,13 @@ public class UIUpgrade : UIElement
         {
             _textCurUpgrade.Content = _rankLabel.Get("Level", " ", rank + 1);
             int price = CalculateUpgradePrice();
+            affordable = GameManager.Coins >= price;
             if (_textPrice != null)
             {
                 _textPrice.SceneObject.SetActive(true);
                 _textPrice.Content = NumberText.Of(price);
-                affordable = GameManager.Coins >= price;
                 _textPrice.Color = affordable ? Color.White : _tooExpensive;
             }
-            else affordable = GameManager.Coins >= price;
         }
         if (_effectText != null && _listUpgrades.Count > 0)
         {

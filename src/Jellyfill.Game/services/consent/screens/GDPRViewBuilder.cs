@@ -138,10 +138,13 @@ public static class GDPRViewBuilder
     }
 
     /// <summary>A text of the column that wraps and reports link clicks to the screen.</summary>
-    private static Text Body(RectTransform column, string content, float size = BodySize, Color? color = null)
+    private static Text Body(RectTransform column, string content, float size = BodySize, Color? color = null) =>
+        LinkedText(UiKit.Rect("Text", column, UiKit.TopLeft, Vector2.Zero, new Vector2(CardWidth - 120f, 60f)), content, size, color ?? ScreenPalette.Ink);
+
+    /// <summary>A wrapping rich text on <paramref name="rect"/> whose links reach the screen through its link handler.</summary>
+    private static Text LinkedText(RectTransform rect, string content, float size, Color color)
     {
-        var rect = UiKit.Rect("Text", column, UiKit.TopLeft, Vector2.Zero, new Vector2(CardWidth - 120f, 60f));
-        var text = UiKit.Label(rect, content, size, color ?? ScreenPalette.Ink, bold: false, alignment: TextAnchor.UpperLeft);
+        var text = UiKit.Label(rect, content, size, color, bold: false, alignment: TextAnchor.UpperLeft);
         text.Wrap = true;
         text.RichText = true;
         text.PointerTarget = true;
@@ -294,11 +297,7 @@ public static class GDPRViewBuilder
     private static Template ExpandedTextTemplate() => new("Expanded Text", parent =>
     {
         var rect = UiKit.Rect("Expanded Text", parent, UiKit.TopLeft, Vector2.Zero, new Vector2(CardWidth - 120f, 60f));
-        var text = UiKit.Label(rect, "", 38f, ScreenPalette.InkSoft, bold: false, alignment: TextAnchor.UpperLeft);
-        text.Wrap = true;
-        text.RichText = true;
-        text.PointerTarget = true;
-        rect.SceneObject.AddComponent<TextLinkHandler>()._textBox = text;
+        LinkedText(rect, "", 38f, ScreenPalette.InkSoft);
         return rect.SceneObject;
     });
 
@@ -306,12 +305,7 @@ public static class GDPRViewBuilder
     {
         var block = UiKit.Rect("Partner Info", parent, UiKit.TopLeft, Vector2.Zero, new Vector2(CardWidth - 120f, 60f));
         Stack(block, 8f);
-        var rect = UiKit.Rect("Text", block, UiKit.TopLeft, Vector2.Zero, new Vector2(CardWidth - 120f, 60f));
-        var text = UiKit.Label(rect, "", 38f, ScreenPalette.InkSoft, bold: false, alignment: TextAnchor.UpperLeft);
-        text.Wrap = true;
-        text.RichText = true;
-        text.PointerTarget = true;
-        rect.SceneObject.AddComponent<TextLinkHandler>()._textBox = text;
+        var text = Body(block, "", 38f, ScreenPalette.InkSoft);
         var info = block.SceneObject.AddComponent<PartnersInfoController>();
         info.infoText = text;
         var row = SwitchRow(block, legitimateLabel, ToogleType.VendorLegitimateInterest, null, true, out var toggle);
