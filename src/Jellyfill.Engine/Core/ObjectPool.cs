@@ -9,7 +9,7 @@ namespace Jellyfill.Engine.Core;
 /// is dropped. The pool knows nothing of what its trees are: the owner resets a tree's per-use state
 /// on take (the once-only wake and first-active hooks ran at its first use and do not run again) and
 /// ends what it started on return (<paramref name="returning"/>). A pool that has to build in play
-/// (none free) logs one line each time, so a prefill that is too small shows.
+/// (none free) logs a line in each frame it does, so a prefill that is too small shows.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -20,6 +20,7 @@ public sealed class ObjectPool
     private readonly World _world;
     private SceneObject? _holder;
     private bool _prefilling;
+    private int _grewInFrame = -1;
 
     /// <param name="build">Builds one tree under the given parent (the holder); it is deactivated after.</param>
     /// <param name="returning">Called on a tree as it comes back, still in place and active (ends its
@@ -138,8 +139,12 @@ public sealed class ObjectPool
 
     private SceneObject Build()
     {
-        if (!_prefilling)
-            Log.Info($"ObjectPool '{Name}': none free, building one more ({BuiltCount + 1} built, {_taken.Count} in use)");
+        // One line per frame that grows the pool (a level build may take dozens at once).
+        if (!_prefilling && _grewInFrame != _world.Time.FrameCount)
+        {
+            _grewInFrame = _world.Time.FrameCount;
+            Log.Info($"ObjectPool '{Name}': none free, building more ({BuiltCount} built before, {_taken.Count} in use)");
+        }
         var holder = Holder();
         var obj = _build(holder.Transform);
         if (obj.Transform.Parent != holder.Transform) obj.Transform.SetParent(holder.Transform, false);

@@ -82,16 +82,21 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void Building_in_use_is_logged_and_the_prefill_is_not()
+    public void Building_in_use_is_logged_once_a_frame_and_the_prefill_is_not()
     {
         using var w = TestWorld.Create();
         var pool = Pool("Logged Parts");
         pool.Prefill(1);
         Assert.DoesNotContain(w.Log, l => l.Text.Contains("Logged Parts"));
+        for (int i = 0; i < 3; i++) pool.Take(null);
+        w.RunFrames(1);
         pool.Take(null);
-        pool.Take(null);
-        Assert.Single(w.Log, l => l.Text.Contains("ObjectPool 'Logged Parts': none free, building one more (2 built, 1 in use)"));
-        Assert.Equal((2, 0, 2), (pool.BuiltCount, pool.FreeCount, pool.TakenCount));
+        Assert.Equal(new[]
+        {
+            "ObjectPool 'Logged Parts': none free, building more (1 built before, 1 in use)",
+            "ObjectPool 'Logged Parts': none free, building more (3 built before, 3 in use)",
+        }, w.Log.Where(l => l.Text.Contains("Logged Parts")).Select(l => l.Text));
+        Assert.Equal((4, 0, 4), (pool.BuiltCount, pool.FreeCount, pool.TakenCount));
     }
 
     [Fact]
