@@ -325,6 +325,7 @@ public static class GDPRViewBuilder
     private static Button Wide(RectTransform page, string label, Color face, Color lip, int row) =>
         UiKit.CandyButton(label, page, label, face, lip, UiKit.Bottom, new Vector2(0f, 110f + row * 150f), new Vector2(CardWidth - 140f, 120f), out _, out _, 50f);
 
+    // Half-width labels ("Manage options", "Confirm choices") are a size smaller, so they keep a margin.
     private static Button Half(RectTransform page, string label, Color face, Color lip, int row, bool left) =>
-        UiKit.CandyButton(label, page, label, face, lip, UiKit.Bottom, new Vector2(left ? -230f : 230f, 110f + row * 150f), new Vector2(420f, 120f), out _, out _, 46f);
+        UiKit.CandyButton(label, page, label, face, lip, UiKit.Bottom, new Vector2(left ? -230f : 230f, 110f + row * 150f), new Vector2(420f, 120f), out _, out _, 40f);
 }
