@@ -52,7 +52,9 @@ public sealed class WinScreenTests
         Assert.Equal(coins, arrivals);
         Assert.Equal(120 + 5 * coins, shown);
         Assert.Equal(coins, mostCoins);
-        foreach (var coin in screen.Coins) Assert.True(coin.Coin.IsDestroyed);
+        // Once the burst is over every coin has left the screen: none is listed, none is out of the pool.
+        Assert.Empty(screen.Coins);
+        Assert.Equal(0, screen._coinPool.Coins.TakenCount);
         Assert.True(screen.CollectButton.SceneObject.ActiveInHierarchy);
     }
 
