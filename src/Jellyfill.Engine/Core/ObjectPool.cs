@@ -6,7 +6,8 @@ namespace Jellyfill.Engine.Core;
 /// inactive object at the scene root, instead of destroying it. A taken tree whose parent (or any
 /// ancestor) is destroyed comes back by itself just before the destruction takes effect, so a tree
 /// placed inside a level returns when the level goes, whichever way it goes; a tree destroyed itself
-/// is dropped. The pool knows nothing of what its trees are: the owner resets a tree's per-use state
+/// is dropped. A tree that comes back first sends the other pools' trees placed inside it back to
+/// theirs (a pooled jar holding pooled pieces), so nothing stays parked inside another pool's tree. The pool knows nothing of what its trees are: the owner resets a tree's per-use state
 /// on take (the once-only wake and first-active hooks ran at its first use and do not run again) and
 /// ends what it started on return (<paramref name="returning"/>). A pool that has to build in play
 /// (none free) logs a line in each frame it does, so a prefill that is too small shows.
@@ -101,6 +102,9 @@ public sealed class ObjectPool
     {
         for (int i = _taken.Count - 1; i >= 0; i--)
         {
+            // Parking a tree returns the nested trees of other pools, which never shortens this list
+            // below i; the check keeps the walk safe whatever they hold.
+            if (i >= _taken.Count) continue;
             var obj = _taken[i];
             if (obj.IsDestroyed || obj.IsDestroyPending)
             {
@@ -124,6 +128,7 @@ public sealed class ObjectPool
 
     private void Park(SceneObject obj)
     {
+        _world.ReturnNestedTrees(obj.Transform, this);
         _returning?.Invoke(obj);
         obj.SetActive(false);
         var holder = Holder();

@@ -354,6 +354,13 @@ public sealed class World : IDisposable
 
     internal void AddPool(ObjectPool pool) => _pools.Add(pool);
 
+    /// <summary>Returns to their pools the trees of every pool but <paramref name="parking"/> that lie under <paramref name="root"/>.</summary>
+    internal void ReturnNestedTrees(Transform root, ObjectPool parking)
+    {
+        for (int i = 0; i < _pools.Count; i++)
+            if (!ReferenceEquals(_pools[i], parking)) _pools[i].ReturnAllUnder(root);
+    }
+
     /// <summary>Carries out the destructions requested so far (end of frame).</summary>
     public void FlushDestroys()
     {

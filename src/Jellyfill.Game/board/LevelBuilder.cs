@@ -103,8 +103,7 @@ public static class LevelBuilder
                 Log.Error($"Level '{data.name}': a jar has no requirement with pieces; it is left out");
                 continue;
             }
-            var jar = JarRecipe.Build(jarHolder.Transform, j.hidden, j.multiColor, contents, pieceTuning);
-            jar.SceneObject.SetActive(false);
+            var jar = JarPool.Take(jarHolder.Transform, j.hidden, j.multiColor, contents, pieceTuning);
             level._levelGoalPieces.Add(jar);
         }
 

@@ -81,6 +81,36 @@ public class ObjectPoolTests
         Assert.Equal(1, pool.BuiltCount);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_tree_coming_back_sends_the_other_pools_trees_inside_it_back_to_theirs(bool returnedByHand, bool innerPoolMadeFirst)
+    {
+        using var w = TestWorld.Create();
+        // The world asks its pools in the order they were made: both orders must leave nothing parked inside another's tree.
+        var inner = innerPoolMadeFirst ? Pool("Inner") : null;
+        var outer = Pool("Outer");
+        inner ??= Pool("Inner");
+        var level = new SceneObject("Level");
+        var box = outer.Take(level.Transform);
+        box.SetActive(true);
+        var held = inner.Take(box.Transform.GetChild(0));
+        held.SetActive(true);
+        var part = held.GetComponentInChildren<Part>()!;
+
+        if (returnedByHand) outer.Return(box);
+        else SceneObject.Destroy(level);
+        w.RunFrames(1);
+
+        Assert.Equal((0, 1, 0, 1), (outer.TakenCount, outer.FreeCount, inner.TakenCount, inner.FreeCount));
+        Assert.False(held.Transform.IsChildOf(box.Transform));
+        Assert.False(held.IsDestroyed || held.ActiveSelf);
+        Assert.Equal(1, part.Returns);
+        Assert.Same(held, inner.Take(null));
+    }
+
     [Fact]
     public void Building_in_use_is_logged_once_a_frame_and_the_prefill_is_not()
     {

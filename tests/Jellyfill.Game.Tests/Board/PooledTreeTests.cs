@@ -169,6 +169,59 @@ public class PooledTreeTests
         }
     }
 
+    /// <summary>Hidden two-colour jars, activated as the jar queue does.</summary>
+    private sealed class Jars : Kind
+    {
+        private static readonly (GamePiece.BlockColor, int)[] Contents = { (BLUE, 3), (GREEN, 6) };
+        private readonly PieceTuning _pooled = new();
+        public override string Name => "jars";
+        public override ObjectPool Pool => JarPool.PoolOf(_pooled, Contents.Length, multiColor: false);
+
+        public override SceneObject Take(Transform parent, bool fresh)
+        {
+            // A tuning of its own has a pool that has handed out nothing: its jar is built now.
+            var jar = JarPool.Take(parent, hidden: true, multiColor: false, Contents, fresh ? new PieceTuning() : _pooled);
+            jar.SceneObject.SetActive(true);
+            return jar.SceneObject;
+        }
+
+        public override void Spoil(SceneObject tree)
+        {
+            var jar = tree.GetComponent<GoalPiece>()!;
+            jar.EnableCollider();
+            jar.ProgressGoalTotal(BLUE);
+            for (int i = 0; i < 3; i++) jar.ProgressGoal(BLUE);
+            jar.ProgressGoalTotal(GREEN);
+            jar.ProgressGoal(GREEN);
+            jar.PlayConfetti();
+            jar.JarFail();
+            // Opening, with its reveal pending, and flying off when it goes back: neither may reach the next use.
+            jar.JarMoveFinishOpen();
+            jar.InvokeDestrution();
+            tree.Transform.TweenLocalPosition(new Vector3(0f, 5f, 0f), 5f);
+            tree.Transform.LocalScale = new Vector3(0.5f);
+            jar._lid.LocalPosition += new Vector3(0.4f, 0.3f, 0f);
+        }
+
+        public override string State(SceneObject tree)
+        {
+            var jar = tree.GetComponent<GoalPiece>()!;
+            var t = tree.Transform;
+            var body = jar._anim.Transform;
+            var s = new StringBuilder($"{tree.Name} active {tree.ActiveInHierarchy} at {Round(t.LocalPosition)} scale {Round(t.LocalScale)} turned {t.LocalRotation}; "
+                + $"hidden {jar._hidden} multi {jar._multiColor} total {jar.totalGoalValue} fills {jar.totalFills} set {jar.setValue} complete {jar.CheckComplete()} "
+                + $"tappable {jar.Collider.Enabled} glass {jar.goalModel.SharedMaterial?.Name} sign {jar._hiddenSprite.SceneObject.ActiveSelf}; "
+                + $"body {Round(body.LocalPosition)} {Round(body.LocalScale)} {body.LocalRotation} children {body.ChildCount} state {jar._anim.CurrentStateFullPath}; "
+                + $"lid {Round(jar._lid.LocalPosition)} {jar._lid.LocalRotation}; confetti {jar._ps.IsPlaying} {jar._ps.Color}; "
+                + $"tweening {Tweens.IsTweening(t)} revealing {jar.IsInvoking(nameof(GoalPiece.EnableCollider))} leaving {jar.IsInvoking(nameof(GoalPiece.DestroyThis))}; ");
+            foreach (var c in jar.goalContents)
+                s.Append($"{c._colorHolder} left {c._amountLeft}/{c._amountLeftHidden} filled {c._goalFilled} text {c._amountText.Text} "
+                    + $"shown {c._amountText.SceneObject.ActiveSelf} at {Round(c._amountText.Transform.LocalPosition)} badge {c._sprite?.Sprite?.Name} {c._sprite?.Color}; ");
+            foreach (var slot in jar._slots) s.Append($"symbol {slot.Symbol?.Color} {slot.Symbol?.Shown}; ");
+            return s.ToString();
+        }
+    }
+
     private static List<GamePiece> PiecesOf(Level level)
     {
         var pieces = new List<GamePiece>();
@@ -178,7 +231,7 @@ public class PooledTreeTests
 
     private static string Round(Vector3 v) => $"({v.X:0.000}, {v.Y:0.000}, {v.Z:0.000})";
 
-    public static TheoryData<string> Kinds => new() { "filling balls", "win-screen coins", "dealt pieces", "level pieces" };
+    public static TheoryData<string> Kinds => new() { "filling balls", "win-screen coins", "dealt pieces", "level pieces", "jars" };
 
     private static Kind Make(string name) => name switch
     {
@@ -186,6 +239,7 @@ public class PooledTreeTests
         "win-screen coins" => new Coins(),
         "dealt pieces" => new Pieces(level: false),
         "level pieces" => new Pieces(level: true),
+        "jars" => new Jars(),
         _ => throw new ArgumentException(name),
     };
 
@@ -323,5 +377,43 @@ public class PooledTreeTests
         Assert.Equal(built[2], seen.Count);
         Assert.Equal(built[0], built[2]);
         Assert.True(built[0] <= 12, $"the pool built {built[0]} pieces for two levels of 6");
+    }
+
+    [Fact]
+    public void A_filled_jar_flies_off_into_its_pool_with_what_it_took_and_restarts_take_their_jars_from_the_pool()
+    {
+        var data = TestLevels.Row(new[] { RED, RED, RED, BLUE, BLUE, BLUE }, TestLevels.Jar((RED, 3)), TestLevels.Jar((BLUE, 3)));
+        using var game = BoardGame.Start(data);
+        var tuning = PieceTuning.Load();
+        var jars = JarPool.PoolOf(tuning, 1, multiColor: false);
+        var balls = FillBallPool.PoolOf(FillBallPool.TemplateFor(tuning));
+        var pieces = PiecePool.PoolOf(PiecePool.LevelTemplate(tuning, FillBallPool.TemplateFor(tuning)));
+        Assert.Equal(2, jars.TakenCount);
+        var first = game.Player.CurrentJar!;
+
+        for (int i = 0; i < 3; i++) game.TapTop(i, 0);
+        Assert.True(game.App.RunUntil(() => jars.TakenCount == 1, 15), "the filled jar did not go back to its pool");
+        // Parked, not destroyed, and empty: its pieces and their balls went back to their own pools.
+        Assert.False(first.IsDestroyed || first.SceneObject.ActiveInHierarchy);
+        Assert.Equal((3, 0), (pieces.TakenCount, balls.TakenCount));
+        var inside = new List<GamePiece>();
+        first.SceneObject.GetComponentsInChildren(inside, true);
+        Assert.Empty(inside);
+
+        var built = new List<int>();
+        for (int round = 0; round < 3; round++)
+        {
+            GameManager.Instance.Restart();
+            game.App.RunFrames(1);
+            Assert.True(game.App.RunUntil(() => game.Ready, 15), "the replay did not get ready");
+            built.Add(jars.BuiltCount);
+            Assert.Equal(2, jars.TakenCount);
+            // A jar of the replay asks for its level's colour and count, closed and labelled like a new one.
+            var jar = game.Player.CurrentJar!;
+            Assert.Equal((RED, 3, "3"), (jar.GoalColor, jar.goalContents[0]._amountLeft, jar.goalContents[0]._amountText.Text));
+            Assert.True(jar.goalContents[0]._amountText.SceneObject.ActiveInHierarchy);
+        }
+        Assert.Equal(built[0], built[2]);
+        Assert.True(built[0] <= 4, $"the pool built {built[0]} jars for two levels of 2");
     }
 }

@@ -18,7 +18,7 @@ using Jellyfill.Game.UI;
 /// it in and out. A hidden jar keeps a mystery look until it opens at the filling place; a
 /// multi-colour jar takes any colour for its first requirement.
 /// </summary>
-public class GoalPiece : Component
+public partial class GoalPiece : Component
 {
     /// <summary>One requirement of a jar: a colour and how many pieces of it are still to arrive.</summary>
     public class GoalContent
@@ -80,8 +80,15 @@ public class GoalPiece : Component
 
     protected override void OnWake() => _collider = GetComponent<CapsuleCollider>();
 
-    protected override void OnStart()
+    protected override void OnEnabled() => StartUse();
+
+    protected override void OnStart() => StartUse();
+
+    /// <summary>The counts a use starts from, taken when the jar first goes live after <see cref="BeginUse"/>.</summary>
+    private void StartUse()
     {
+        if (!_startPending) return;
+        _startPending = false;
         setValue = goalContents.Count > 0 ? goalContents[0]._amountLeft : 0;
         for (int i = 0; i < goalContents.Count; i++)
         {
@@ -295,7 +302,8 @@ public class GoalPiece : Component
         Invoke(nameof(DestroyThis), 2f);
     }
 
-    public void DestroyThis() => SceneObject.Destroy(SceneObject);
+    /// <summary>The jar's use ends: it goes back to its pool with what it took (destroyed when it came from none).</summary>
+    public void DestroyThis() => JarPool.Release(this);
 
     /// <summary>Optional fill indicator: one segment per sixth filled (jars of up to six pieces).</summary>
     public void FillSegments()

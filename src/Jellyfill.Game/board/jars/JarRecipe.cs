@@ -28,14 +28,25 @@ public static class JarRecipe
     public static Vector3 LabelsOffset(PieceTuning tuning) =>
         new(0f, tuning._jarHeight * 0.46f, -(tuning._jarRadius + WallThickness + 0.1f));
 
-    /// <summary>Builds a jar; <paramref name="contents"/> are its requirements in order (colour, count).</summary>
+    /// <summary>Builds a jar in the state of its first use; <paramref name="contents"/> are its requirements in order (colour, count).</summary>
     public static GoalPiece Build(Transform parent, bool hidden, bool multiColor, IReadOnlyList<(GamePiece.BlockColor Color, int Amount)> contents, PieceTuning tuning)
+    {
+        var jar = BuildShape(parent, contents.Count, multiColor, tuning);
+        jar.BeginUse(hidden, contents);
+        return jar;
+    }
+
+    /// <summary>
+    /// Builds the objects of a jar with <paramref name="slots"/> count labels (with colour symbols unless
+    /// <paramref name="multiColor"/>); what a use sets (counts, colours, the hidden look) is dressed by
+    /// <see cref="GoalPiece.BeginUse"/>, on a jar just built as on one taken again from <see cref="JarPool"/>.
+    /// </summary>
+    public static GoalPiece BuildShape(Transform parent, int slots, bool multiColor, PieceTuning tuning)
     {
         float r = tuning._jarRadius;
         float h = tuning._jarHeight;
         var root = new SceneObject("Jar", parent);
         var jar = root.AddComponent<GoalPiece>();
-        jar._hidden = hidden;
         jar._multiColor = multiColor;
         jar._hiddenMat = GameMaterials.JarHidden;
         jar._multiColorMat = GameMaterials.JarMultiColor;
@@ -71,7 +82,6 @@ public static class JarRecipe
         glass.Transform.LocalPosition = new Vector3(0f, -glassMesh.BoundsMin.Y, 0f);
         var glassRenderer = glass.AddComponent<MeshRenderer>();
         glassRenderer.Mesh = glassMesh;
-        glassRenderer.SharedMaterial = hidden ? GameMaterials.JarHidden : multiColor ? GameMaterials.JarMultiColor : GameMaterials.JarGlass;
         jar.goalModel = glassRenderer;
 
         var lid = new SceneObject(JarAnimations.LidPath, body.Transform);
@@ -79,18 +89,19 @@ public static class JarRecipe
         var lidRenderer = lid.AddComponent<MeshRenderer>();
         lidRenderer.Mesh = MeshFactory.JarLid(r + WallThickness + 0.05f, LidThickness);
         lidRenderer.SharedMaterial = GameMaterials.JarLid;
+        jar._lid = lid.Transform;
+        jar._lidRest = lid.Transform.LocalPosition;
 
         // Labels stand in front of the glass, turned to the camera.
         var labels = new SceneObject("Labels", body.Transform);
         labels.Transform.LocalPosition = LabelsOffset(tuning);
-        int n = contents.Count;
+        int n = slots;
         for (int i = 0; i < n; i++)
         {
             var slot = new SceneObject("Slot " + i, labels.Transform);
             slot.Transform.LocalPosition = new Vector3((i - (n - 1) * 0.5f) * LabelSpacing, 0f, 0f);
             var labelObj = new SceneObject("Count", slot.Transform);
             var label = labelObj.AddComponent<TextMesh>();
-            label.Text = contents[i].Amount.ToString();
             label.CharacterSize = 0.4f;
             label.Color = Color.White;
             label.OutlineColor = new Color(0.1f, 0.08f, 0.2f, 0.75f);
@@ -104,17 +115,11 @@ public static class JarRecipe
             badge.Sprite = BadgeSprite;
             badge.Size = new Vector2(0.58f, 0.58f);
             if (i == 0) badge.Facing = FacingMode.Camera;
-            badge.Color = GameMaterials.JellyColors[(int)contents[0].Color];
             // The colour-blind aid's symbol just under the badge; a multi-colour jar's colour is only a label.
-            if (!multiColor)
-                ColorSymbolRecipe.World(slot.Transform, "Color Symbol", new Vector3(0f, -0.56f, -0.05f), Quaternion.Identity, 0.5f,
-                    FacingMode.Camera, contents[i].Color, gate: labelObj);
-            jar.goalContents.Add(new GoalPiece.GoalContent
-            {
-                _colorHolder = contents[i].Color,
-                _amountLeft = contents[i].Amount,
-                _amountText = label,
-            });
+            var symbol = multiColor ? null
+                : ColorSymbolRecipe.World(slot.Transform, "Color Symbol", new Vector3(0f, -0.56f, -0.05f), Quaternion.Identity, 0.5f,
+                    FacingMode.Camera, GamePiece.BlockColor.RED, gate: labelObj);
+            jar._slots.Add(new GoalPiece.Slot(new GoalPiece.GoalContent { _amountText = label }, badge, symbol));
         }
 
         var signObj = new SceneObject("Hidden Sign", labels.Transform);
@@ -132,7 +137,6 @@ public static class JarRecipe
         markText.Color = Color.White;
         markText.OutlineColor = new Color(0.2f, 0.1f, 0.4f, 0.7f);
         markText.Facing = FacingMode.Camera;
-        signObj.SetActive(hidden);
         jar._hiddenSprite = sign;
 
         var confettiObj = new SceneObject("Confetti", body.Transform);
@@ -141,7 +145,6 @@ public static class JarRecipe
         confetti.PlayOnWake = false;
         confetti.Material = GameMaterials.Confetti;
         confetti.Sprite = Sprite.Rounded(6f);
-        confetti.Color = multiColor || n == 0 ? Color.Hex("#FFD84A") : Color.Lerp(GameMaterials.JellyColors[(int)contents[0].Color], Color.White, 0.2f);
         confetti.Shape = ParticleShape.Cone;
         confetti.SpreadAngle = 38f;
         confetti.ShapeRadius = r * 0.6f;
@@ -156,10 +159,6 @@ public static class JarRecipe
         // The confetti's particle buffer is made with the jar (emitting nothing), not when it first bursts in play.
         confetti.Emit(0);
         jar._ps = confetti;
-        // Every piece the jar takes flies into its body and stays there, spent, beside its group of filling balls.
-        int pieces = 0;
-        for (int i = 0; i < n; i++) pieces += Math.Max(0, contents[i].Amount);
-        body.Transform.ReserveChildren(body.Transform.ChildCount + 2 * pieces);
         return jar;
     }
 }
