@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -13,27 +14,34 @@ public static class OutboxFormat
 {
     public static string Write(long id, DateTime timeUtc, string service, string name, IReadOnlyList<EventParameter> parameters)
     {
-        using var buffer = new MemoryStream(256);
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", timeUtc.ToString("O", CultureInfo.InvariantCulture));
-            w.WriteString("service", service ?? "");
-            w.WriteString("name", name ?? "");
-            w.WriteStartObject("parameters");
-            if (parameters != null)
-                for (int i = 0; i < parameters.Count; i++)
-                {
-                    var p = parameters[i];
-                    if (p.IsNumber) w.WriteNumber(p.Key, p.Number);
-                    else w.WriteString(p.Key, p.Text);
-                }
-            w.WriteEndObject();
-            w.WriteNumber("id", id);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        // One buffer and writer per thread, kept: an event costs only its line.
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(buffer);
+        w.Reset(buffer);
+        Span<char> time = stackalloc char[40];
+        timeUtc.TryFormat(time, out int timeLength, "O", CultureInfo.InvariantCulture);
+        w.WriteStartObject();
+        w.WriteString("time", time[..timeLength]);
+        w.WriteString("service", service ?? "");
+        w.WriteString("name", name ?? "");
+        w.WriteStartObject("parameters");
+        if (parameters != null)
+            for (int i = 0; i < parameters.Count; i++)
+            {
+                var p = parameters[i];
+                if (p.IsNumber) w.WriteNumber(p.Key, p.Number);
+                else w.WriteString(p.Key, p.Text);
+            }
+        w.WriteEndObject();
+        w.WriteNumber("id", id);
+        w.WriteEndObject();
+        w.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    [ThreadStatic] private static ArrayBufferWriter<byte> _buffer;
+    [ThreadStatic] private static Utf8JsonWriter _writer;
 
     /// <summary>Reads a line back; false for anything that is not a whole event.</summary>
     public static bool TryRead(string line, out OutboxEvent e)
