@@ -293,6 +293,22 @@ public sealed class Animator : Component, ISystemSlot
         if (_live && _controller == controller && serial != _serial) Evaluate();
     }
 
+    /// <summary>Makes the binding tables now rather than at the first evaluation (a tree built ahead
+    /// for a pool binds with its build, not in the frame it is first used).</summary>
+    public void BindNow() => _ = Bindings;
+
+    [ThreadStatic] private static List<Animator>? _bindList;
+
+    /// <summary>Binds every animator in <paramref name="tree"/>, active or not, now (<see cref="BindNow"/>); returns the tree.</summary>
+    public static SceneObject BindAll(SceneObject tree)
+    {
+        var list = _bindList ??= new List<Animator>();
+        tree.GetComponentsInChildren(list, true);
+        for (int i = 0; i < list.Count; i++) list[i].BindNow();
+        list.Clear();
+        return tree;
+    }
+
     // ---- internals ---------------------------------------------------------------------------------
 
     private AnimatorBindings Bindings

@@ -63,6 +63,32 @@ public class SharedBindingTests
     }
 
     [Fact]
+    public void A_tree_bound_ahead_while_inactive_keeps_its_pose_and_plays_like_one_bound_at_its_first_step()
+    {
+        using var w = TestWorld.Create();
+        var controller = Controller();
+        var (ahead, aheadBody) = Make("Ahead", withBody: true);
+        var (late, lateBody) = Make("Late", withBody: true);
+        ahead.SetActive(false);
+        AddAnimator(ahead, controller);
+        AddAnimator(late, controller);
+        Assert.Same(ahead, Animator.BindAll(ahead));
+        w.RunFrames(10);
+        Assert.Equal(1f, aheadBody!.LocalScale.X);
+        ahead.SetActive(true);
+        w.RunFrames(30);
+        late.SetActive(false);
+        late.SetActive(true);
+        // Both a second into Grow: the one bound ahead entered it when it went live, like any animator.
+        ahead.GetComponent<Animator>()!.Play("Grow", 0, 0f);
+        late.GetComponent<Animator>()!.Play("Grow", 0, 0f);
+        w.RunFrames(30);
+        AssertNear(lateBody!.LocalScale.X, aheadBody.LocalScale.X, 0.001f);
+        AssertNear(2f, aheadBody.LocalScale.X, 0.05f);
+        Assert.Equal(0, CountWarnings(w, "Animator on"));
+    }
+
+    [Fact]
     public void Worlds_on_several_threads_bind_one_controller_at_once()
     {
         var controller = Controller();

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game.Flow;
 
@@ -31,7 +32,8 @@ public sealed class JarPool
         }
         var pool = new ObjectPool($"Jar {slots}{(multiColor ? " multi-colour" : "")}", parent =>
         {
-            using (FreshBuilds.Scope()) return JarRecipe.BuildShape(parent, slots, multiColor, tuning).SceneObject;
+            // Its animator binds with the build, not at the jar's first move in play.
+            using (FreshBuilds.Scope()) return Animator.BindAll(JarRecipe.BuildShape(parent, slots, multiColor, tuning).SceneObject);
         }, static obj => obj.GetComponent<GoalPiece>()?.EndUse());
         shapes.Add(new Shape(tuning, slots, multiColor, pool));
         return pool;

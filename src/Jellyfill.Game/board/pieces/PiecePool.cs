@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Jellyfill.Engine.Animation;
 using Jellyfill.Engine.Core;
 using Jellyfill.Game.Flow;
 
@@ -33,7 +34,8 @@ public sealed class PiecePool
             if (ReferenceEquals(pools[i].Template, template)) return pools[i].Pool;
         var pool = new ObjectPool(template.Name, parent =>
         {
-            using (FreshBuilds.Scope()) return template.Instantiate(parent);
+            // Its animators bind with the build, not at the piece's first move in play.
+            using (FreshBuilds.Scope()) return Animator.BindAll(template.Instantiate(parent));
         }, static obj => obj.GetComponent<GamePiece>()?.EndUse());
         if (prefill) pool.Prefill(DealPrefill);
         pools.Add((template, pool));
