@@ -17,8 +17,6 @@ public class CheatHandCursor : Component
     internal bool _visible;
     internal bool _wasPressed;
 
-    public bool Visible => _visible;
-
     protected override void OnWake()
     {
         _cg = SceneObject.GetComponent<CanvasGroup>();

@@ -23,9 +23,6 @@ public class EzCheatsWindow : Component
     private readonly List<LevelTemplate> _levels = new();
     private Dropdown _levelSelectionDropdown;
 
-    /// <summary>The level templates the selector lists, tutorials first.</summary>
-    public IReadOnlyList<LevelTemplate> Levels => _levels;
-
     public IReadOnlyList<string> LevelNames => _levelNames;
 
     public Dropdown LevelSelectionDropdown => _levelSelectionDropdown;
