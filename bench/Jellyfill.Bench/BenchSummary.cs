@@ -11,9 +11,9 @@ public static class BenchSummary
     {
         if (Results.Count == 0) return;
         Console.WriteLine();
-        Console.WriteLine("| mode | mean ms/frame | p95 ms/frame | bytes/frame | of which fresh objects | of which the host script | frame overhead bytes/frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| mode | mean ms/frame | p95 ms/frame | bytes/frame | of which fresh objects | of which the host script | frame overhead bytes/frame | every thread bytes/frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in Results)
-            Console.WriteLine($"| {r.Mode} | {r.MeanMs:0.000} | {r.P95Ms:0.000} | {r.BytesPerFrame:0.#} | {r.FreshBytesPerFrame:0.#} | {r.HostBytesPerFrame:0.#} | {r.OverheadPerFrame:0.#} |");
+            Console.WriteLine($"| {r.Mode} | {r.MeanMs:0.000} | {r.P95Ms:0.000} | {r.BytesPerFrame:0.#} | {r.FreshBytesPerFrame:0.#} | {r.HostBytesPerFrame:0.#} | {r.OverheadPerFrame:0.#} | {r.ProcessBytesPerFrame:0.#} |");
     }
 }

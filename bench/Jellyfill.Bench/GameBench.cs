@@ -75,17 +75,27 @@ public static class GameBench
             + $"{host.Wins} won, {host.Losses} lost; {meter.Builds} object trees built so far");
 
         var start = new Counts();
+        var store = app.World.Store;
+        long storeWrites = 0, storeBytes = 0;
         var result = SteadyRun.Measure("game", app, warmup, frames, play, draw, () =>
         {
             start = Counts.Of(host);
             split.Reset();
+            store.WaitForWrites();
+            storeWrites = store.BackgroundWrites;
+            storeBytes = store.BackgroundBytes;
         }, split.FrameEnded);
+        store.WaitForWrites();
+        storeWrites = store.BackgroundWrites - storeWrites;
+        storeBytes = store.BackgroundBytes - storeBytes;
         var done = Counts.Of(host) - start;
         Console.WriteLine($"game: the bot played {done.LevelsStarted} level starts over the {frames} measured frames ({frames * app.FrameTime:0} s of game time): "
             + $"{done.Taps} taps, {done.Deals} deals, {done.Jars} jars filled, {done.Wins} wins, {done.Losses} losses, {done.Collects} collects, "
             + $"{done.Retries} retries, {done.Starts} start presses, {done.Placed} levels placed; "
             + $"{reads.Drawables} drawables and {reads.UiElements} UI elements in the last frame");
         split.Print();
+        Console.WriteLine($"game: the store's writer thread wrote the store {storeWrites} times over the measured frames, allocating {storeBytes} bytes "
+            + $"there ({(storeWrites > 0 ? storeBytes / storeWrites : 0)} a write: file handles and paths of the durable write), none of it on the frame thread");
         bool happened = done.Taps > 0 && done.Deals > 0 && done.Jars > 0 && done.Wins > 0 && done.Collects > 0 && done.Placed > 0
             && done.LevelsStarted > 0 && host.Stuck == 0;
         int exit = SteadyRun.Report(result, app, happened,

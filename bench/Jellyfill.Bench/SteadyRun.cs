@@ -53,6 +53,7 @@ public static class SteadyRun
         trace?.Start();
         int gcBefore = GC.CollectionCount(0);
         long hostBytes = 0;
+        long processBefore = GC.GetTotalAllocatedBytes(precise: true);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -68,11 +69,12 @@ public static class SteadyRun
             stats.Add(Stopwatch.GetTimestamp() - start);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        long processBytes = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
         measured?.Invoke();
         trace?.Stop();
         trace?.Print();
         var result = new SteadyResult(mode, frames, warmup + rounds * settleFrames, dt, stats.MeanMs, stats.PercentileMs(50), stats.PercentileMs(95), stats.MaxMs,
-            bytes, FreshAllocations.Bytes, FreshAllocations.Objects, hostBytes, GC.CollectionCount(0) - gcBefore);
+            bytes, FreshAllocations.Bytes, FreshAllocations.Objects, hostBytes, GC.CollectionCount(0) - gcBefore, processBytes);
         BenchSummary.Add(result);
         return result;
     }
@@ -99,6 +101,8 @@ public static class SteadyRun
             Console.WriteLine($"  of which the scripted host between frames (the bench's own player): {r.HostBytesPerFrame:0.##} bytes per frame");
         if (r.FreshObjects > 0 || r.HostBytes > 0)
             Console.WriteLine($"  frame overhead: {r.OverheadPerFrame:0.##} bytes per frame");
+        Console.WriteLine($"process-wide, every thread: {r.ProcessBytesPerFrame:0.##} bytes per frame ({r.ProcessBytes} bytes; the frame thread's above, "
+            + "the rest on worker threads: the store's and the outbox's writers, the runtime's own)");
 #if DEBUG
         Console.WriteLine("note: Debug build; the figures that count are Release ones (dotnet run -c Release ...)");
 #endif
@@ -113,10 +117,12 @@ public static class SteadyRun
 }
 
 /// <summary>The figures of one steady run. Host bytes are those of the scripted host run between frames (the
-/// bench's stand-in for the player and the window), not the frame's.</summary>
+/// bench's stand-in for the player and the window), not the frame's. Process bytes are those of every thread
+/// over the measured frames (the frame thread's included).</summary>
 public sealed record SteadyResult(string Mode, int Frames, int Warmup, float FrameTime, double MeanMs, double MedianMs, double P95Ms,
-    double MaxMs, long Bytes, long FreshBytes, int FreshObjects, long HostBytes, int Collections)
+    double MaxMs, long Bytes, long FreshBytes, int FreshObjects, long HostBytes, int Collections, long ProcessBytes)
 {
+    public double ProcessBytesPerFrame => (double)ProcessBytes / Math.Max(1, Frames);
     public long OverheadBytes => Bytes - FreshBytes - HostBytes;
     public double HostBytesPerFrame => (double)HostBytes / Math.Max(1, Frames);
     public double BytesPerFrame => (double)Bytes / Math.Max(1, Frames);

@@ -68,7 +68,9 @@ public static class StoreKillBench
             Prefs.SetInt("Coins", (int)n * 5);
             Prefs.SetString("Note", "written " + n);
             harness.RunFrames(1);
-            // Printed only once the frame's write has returned: from here on it must survive.
+            // The frame hands its snapshot to the store's writer thread; printed only once that write
+            // has returned: from here on it must survive.
+            harness.World.Store.WaitForWrites();
             if (!harness.World.Store.IsDirty) Console.Out.WriteLine(n);
             Console.Out.Flush();
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -15,11 +16,17 @@ namespace Jellyfill.Engine.Core;
 ///   large) is logged, kept aside under a name of its own ("prefs.json.damaged-20261224-104500",
 ///   never overwritten), and the store starts empty. A file that cannot be kept aside or read is
 ///   never written over: the store runs in memory.
+/// - The end-of-frame write only serializes the values into a kept buffer on the frame thread and
+///   hands it to the store's writer thread, which does the durable write (a disk sync can take tens
+///   of milliseconds, far more than a frame). Snapshots reach the disk in the order they were taken:
+///   a newer one replaces an older one that is still waiting, and never lands before it.
+///   <see cref="Flush"/> writes on the calling thread and returns once the values are on the disk
+///   (quitting, <see cref="Prefs.Save"/>); <see cref="WaitForWrites"/> waits for the writer thread.
 /// - A disk that refuses a write (full, read-only) is logged once; play goes on with everything
 ///   kept in memory and the write is tried again later (every <see cref="RetrySeconds"/> s).
 /// - A store opened read-only (another running game holds the data folder) reads and never writes.
 /// </summary>
-public sealed class KeyValueStore
+public sealed class KeyValueStore : IDisposable
 {
     /// <summary>Largest store file read; anything longer is not ours.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
@@ -34,26 +41,52 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
-    private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(4096);
+    // Three kept buffers change hands under _gate: the frame thread serializes into _serialized, a
+    // snapshot waits in _pending, and the writer thread writes _writing.
+    private ArrayBufferWriter<byte> _serialized = new(4096);
+    private ArrayBufferWriter<byte> _pending = new(4096);
+    private ArrayBufferWriter<byte> _writing = new(4096);
     private readonly Utf8JsonWriter _writer;
     private readonly string _tempPath;
     private readonly string _folder;
+    private readonly World? _owner;
+    private readonly object _gate = new();
+    // One durable write at a time, and never an older snapshot after a newer one.
+    private readonly object _fileGate = new();
+    private Thread? _writerThread;
     private bool _dirty;
-    private bool _writeFailing;
+    private bool _hasPending;
+    private bool _writerBusy;
+    private bool _stopping;
+    private long _generation;
+    private long _pendingGeneration;
+    private long _writtenGeneration;
+    private volatile bool _writeFailing;
     private long _retryAt;
+    private long _backgroundWrites;
+    private long _backgroundBytes;
 
     public string FilePath { get; }
-    public bool IsDirty => _dirty;
+    /// <summary>Values changed that are not on the disk yet (not handed to the writer, or not written by it).</summary>
+    public bool IsDirty => _dirty || Interlocked.Read(ref _writtenGeneration) < Interlocked.Read(ref _generation);
     /// <summary>Nothing is written: another game holds the folder, or the file on disk must not be replaced.</summary>
     public bool IsReadOnly { get; private set; }
     /// <summary>The last write failed; what changed since is only in memory.</summary>
     public bool IsWriteFailing => _writeFailing;
+    /// <summary>The end-of-frame write goes to the writer thread (true, the default) or is done at once on the frame thread.</summary>
+    public bool WritesInBackground { get; set; } = true;
+    /// <summary>Writes the writer thread has done.</summary>
+    public long BackgroundWrites => Interlocked.Read(ref _backgroundWrites);
+    /// <summary>Bytes the writer thread has allocated for its writes (file handles, paths): none of it on the frame thread.</summary>
+    public long BackgroundBytes => Interlocked.Read(ref _backgroundBytes);
 
-    public KeyValueStore(string filePath, bool readOnly = false)
+    /// <param name="owner">the world whose log hears of the writer thread's failures (null: the writing thread's)</param>
+    public KeyValueStore(string filePath, bool readOnly = false, World? owner = null)
     {
         FilePath = filePath;
         IsReadOnly = readOnly;
-        _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        _owner = owner;
+        _writer = new Utf8JsonWriter(_serialized, new JsonWriterOptions { Indented = true });
         _tempPath = DurableFile.TempName(filePath);
         _folder = Path.GetDirectoryName(Path.GetFullPath(filePath))!;
         if (!readOnly) DurableFile.RemoveLeftovers(filePath);
@@ -109,32 +142,155 @@ public sealed class KeyValueStore
 
     public int Count => _ints.Count + _floats.Count + _strings.Count;
 
+    /// <summary>The end of a frame: when something changed, a snapshot of the values goes to the writer
+    /// thread (or straight to the disk when <see cref="WritesInBackground"/> is off). After a refused write
+    /// the same is tried again every <see cref="RetrySeconds"/> s, changed or not.</summary>
     public void FlushIfDirty()
     {
-        if (!_dirty || IsReadOnly) return;
+        if (IsReadOnly) return;
+        bool failing = _writeFailing;
+        if (!_dirty && !failing) return;
         // After a refused write, wait a while before asking the disk again.
-        if (_writeFailing && Environment.TickCount64 < _retryAt) return;
-        Flush();
+        if (failing)
+        {
+            long now = Environment.TickCount64;
+            if (now < Interlocked.Read(ref _retryAt)) return;
+            Interlocked.Exchange(ref _retryAt, now + (long)(RetrySeconds * 1000));
+        }
+        if (!WritesInBackground)
+        {
+            Flush();
+            return;
+        }
+        var snapshot = Serialize();
+        _dirty = false;
+        lock (_gate)
+        {
+            if (_stopping)
+            {
+                _dirty = true;
+                return;
+            }
+            (_serialized, _pending) = (_pending, snapshot);
+            _pendingGeneration = Interlocked.Increment(ref _generation);
+            _hasPending = true;
+            if (_writerThread == null)
+            {
+                _writerThread = new Thread(WriterLoop) { IsBackground = true, Name = "Preferences writer" };
+                _writerThread.Start();
+            }
+            Monitor.PulseAll(_gate);
+        }
     }
 
-    /// <summary>Writes the store to disk now. Never throws: a refused write is logged (once until a write
-    /// succeeds again) and the values stay in memory.</summary>
+    /// <summary>Writes the store to disk now, on the calling thread, after any write the writer thread is
+    /// doing; returns once the values are on the disk. Never throws: a refused write is logged (once until
+    /// a write succeeds again) and the values stay in memory.</summary>
     public void Flush()
     {
         if (IsReadOnly) return;
-        try
+        var snapshot = Serialize();
+        long generation;
+        lock (_gate)
         {
-            DurableFile.Write(FilePath, Serialize(), _tempPath, _folder);
-            _dirty = false;
-            if (_writeFailing) Log.Info($"Preferences written to {FilePath} again");
-            _writeFailing = false;
+            generation = Interlocked.Increment(ref _generation);
+            // This snapshot is newer than the one waiting: that one need not be written at all.
+            _hasPending = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        _dirty = false;
+        if (!WriteDurably(snapshot.WrittenSpan, generation)) _dirty = true;
+    }
+
+    /// <summary>Waits until the writer thread has written every snapshot handed to it; false when that took
+    /// longer than <paramref name="timeout"/> (5 s when not given).</summary>
+    public bool WaitForWrites(TimeSpan? timeout = null)
+    {
+        long until = Environment.TickCount64 + (long)(timeout ?? TimeSpan.FromSeconds(5)).TotalMilliseconds;
+        lock (_gate)
         {
-            if (!_writeFailing)
-                Log.Error($"Preferences could not be written to {FilePath} ({e.Message}); play goes on with progress kept in memory, and the write is tried again");
-            _writeFailing = true;
-            _retryAt = Environment.TickCount64 + (long)(RetrySeconds * 1000);
+            while (_hasPending || _writerBusy)
+            {
+                long left = until - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(_gate, (int)Math.Min(left, int.MaxValue));
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Writes what is left (on the calling thread) and ends the writer thread.</summary>
+    public void Dispose()
+    {
+        if (_dirty || IsDirty) Flush();
+        Thread? thread;
+        lock (_gate)
+        {
+            _stopping = true;
+            thread = _writerThread;
+            Monitor.PulseAll(_gate);
+        }
+        thread?.Join(TimeSpan.FromSeconds(10));
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            long generation;
+            ArrayBufferWriter<byte> snapshot;
+            lock (_gate)
+            {
+                while (!_hasPending && !_stopping) Monitor.Wait(_gate);
+                if (!_hasPending) return;
+                (_writing, _pending) = (_pending, _writing);
+                snapshot = _writing;
+                generation = _pendingGeneration;
+                _hasPending = false;
+                _writerBusy = true;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            try
+            {
+                if (_owner == null) WriteDurably(snapshot.WrittenSpan, generation);
+                else using (_owner.AsCurrent()) WriteDurably(snapshot.WrittenSpan, generation);
+            }
+            catch (Exception e)
+            {
+                // Nothing else may end the writer: the next snapshot is tried as usual.
+                using (_owner?.AsCurrent() ?? default) Log.Exception(e, "the preferences writer");
+            }
+            Interlocked.Add(ref _backgroundBytes, GC.GetAllocatedBytesForCurrentThread() - before);
+            Interlocked.Increment(ref _backgroundWrites);
+            lock (_gate)
+            {
+                _writerBusy = false;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    // Writes one snapshot unless a newer one is already on the disk; false when the disk refused it.
+    private bool WriteDurably(ReadOnlySpan<byte> bytes, long generation)
+    {
+        lock (_fileGate)
+        {
+            if (generation <= Interlocked.Read(ref _writtenGeneration)) return true;
+            try
+            {
+                DurableFile.Write(FilePath, bytes, _tempPath, _folder);
+                Interlocked.Exchange(ref _writtenGeneration, generation);
+                if (_writeFailing) Log.Info($"Preferences written to {FilePath} again");
+                _writeFailing = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                if (!_writeFailing)
+                    Log.Error($"Preferences could not be written to {FilePath} ({e.Message}); play goes on with progress kept in memory, and the write is tried again");
+                Interlocked.Exchange(ref _retryAt, Environment.TickCount64 + (long)(RetrySeconds * 1000));
+                _writeFailing = true;
+                return false;
+            }
         }
     }
 
@@ -149,11 +305,13 @@ public sealed class KeyValueStore
         _dirty = true;
     }
 
-    private ReadOnlySpan<byte> Serialize()
+    // Into the frame thread's kept buffer, which stays its own until it is handed over.
+    private ArrayBufferWriter<byte> Serialize()
     {
-        _buffer.ResetWrittenCount();
+        var buffer = _serialized;
+        buffer.ResetWrittenCount();
         var w = _writer;
-        w.Reset(_buffer);
+        w.Reset(buffer);
         w.WriteStartObject();
         w.WriteStartObject(IntsSection);
         foreach (var kv in _ints) w.WriteNumber(kv.Key, kv.Value);
@@ -166,7 +324,7 @@ public sealed class KeyValueStore
         w.WriteEndObject();
         w.WriteEndObject();
         w.Flush();
-        return _buffer.WrittenSpan;
+        return buffer;
     }
 
     // ---- loading ----------------------------------------------------------------------------

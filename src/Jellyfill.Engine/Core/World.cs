@@ -108,7 +108,7 @@ public sealed class World : IDisposable
             _ownsDataLock = dataLock == null;
             DataLock = dataLock ?? new DataFolderLock(dataDir);
             DataLock.LogState(logFile);
-            Store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"), readOnly: DataLock.HeldElsewhere);
+            Store = new KeyValueStore(Path.Combine(dataDir, "prefs.json"), readOnly: DataLock.HeldElsewhere, owner: this);
             Resources = new ResourceLoader(contentDir);
         }
         finally
@@ -544,7 +544,9 @@ public sealed class World : IDisposable
     {
         try
         {
+            // On the disk before the game goes: after any write the writer thread is doing.
             Store.Flush();
+            Store.Dispose();
         }
         catch (Exception e)
         {

@@ -31,7 +31,8 @@ public sealed class KeyValueStoreTests : IDisposable
         if (flushedByAFrame)
         {
             first.RunFrames(1);
-            // A crash after the frame: the store is on disk without an orderly exit.
+            // A crash once the frame's write is done: the store is on disk without an orderly exit.
+            Assert.True(first.World.Store.WaitForWrites());
             Assert.False(first.World.Store.IsDirty);
         }
         else
@@ -80,6 +81,7 @@ public sealed class KeyValueStoreTests : IDisposable
         // The fresh store works and writes a good file.
         Prefs.SetInt("Level", 4);
         h.RunFrames(1);
+        Assert.True(h.World.Store.WaitForWrites());
         using var again = Open();
         Assert.Equal(4, Prefs.GetInt("Level"));
         Assert.DoesNotContain(again.Log, l => l.Level == LogLevel.Error);
@@ -104,6 +106,7 @@ public sealed class KeyValueStoreTests : IDisposable
         using var first = Open();
         Prefs.SetInt("Level", 5);
         first.RunFrames(1);
+        Assert.True(first.World.Store.WaitForWrites());
 
         using (var second = Open())
         {
@@ -118,6 +121,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains("\"Level\": 5", File.ReadAllText(PrefsFile));
         Prefs.SetInt("Coins", 7);
         first.RunFrames(1);
+        Assert.True(first.World.Store.WaitForWrites());
         Assert.Contains("\"Coins\": 7", File.ReadAllText(PrefsFile));
     }
 
@@ -130,6 +134,10 @@ public sealed class KeyValueStoreTests : IDisposable
         Directory.CreateDirectory(blocker);
 
         Prefs.SetInt("Level", 3);
+        // The writer thread's refusal reaches this game's log; the synchronous write after it is not logged again.
+        h.RunFrames(1);
+        Assert.True(h.World.Store.WaitForWrites());
+        Assert.True(h.World.Store.IsWriteFailing);
         h.World.Store.Flush();
         Prefs.SetInt("Level", 4);
         h.RunFrames(30);
@@ -147,6 +155,37 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_land_in_the_order_they_were_made_and_a_synchronous_flush_is_on_the_disk_when_it_returns()
+    {
+        using var h = Open();
+        var store = h.World.Store;
+        for (int i = 1; i <= 120; i++)
+        {
+            Prefs.SetInt("Level", i);
+            h.RunFrames(1);
+            if (i % 8 != 0) continue;
+            // Right behind a snapshot the writer thread may still be writing.
+            Prefs.SetInt("Level", -i);
+            store.Flush();
+            Assert.Equal(-i, StoredLevel());
+            Assert.True(store.WaitForWrites());
+            Assert.Equal(-i, StoredLevel());
+        }
+        Prefs.SetInt("Level", 121);
+        h.RunFrames(1);
+        Assert.True(store.WaitForWrites());
+        Assert.False(store.IsDirty);
+        Assert.Equal(121, StoredLevel());
+        Assert.True(store.BackgroundWrites > 0);
+    }
+
+    private int StoredLevel()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsFile));
+        return doc.RootElement.GetProperty("ints").GetProperty("Level").GetInt32();
+    }
+
+    [Fact]
     public void Numbers_that_cannot_be_saved_are_refused_and_the_store_still_writes()
     {
         using var h = Open();
@@ -154,6 +193,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Prefs.SetFloat("Volume", float.PositiveInfinity);
         Prefs.SetFloat("Other", float.NaN);
         h.RunFrames(1);
+        Assert.True(h.World.Store.WaitForWrites());
 
         Assert.Equal(0.5f, Prefs.GetFloat("Volume"));
         Assert.False(Prefs.HasKey("Other"));

@@ -71,6 +71,7 @@ public sealed class SecondGameOnOneFolderTests : IDisposable
         if (writer == "the device id") File.Delete(Path.Combine(_dir, "device-id"));
         File.WriteAllText(Path.Combine(_dir, "window.json"), "{\"x\": 1, \"y\": 2, \"width\": 540, \"height\": 960}");
         Assert.True(firstServices.Outbox.Flush());
+        Assert.True(first.World.Store.WaitForWrites());
         var before = Snapshot();
         Assert.Contains("jellyfill.log", before.Keys);
         Assert.Contains("Zarnik.CMP.TCData", before.Keys);
@@ -93,6 +94,7 @@ public sealed class SecondGameOnOneFolderTests : IDisposable
         first.World.MakeCurrent();
         Prefs.SetInt("Coins", 77);
         first.RunFrames(2);
+        Assert.True(first.World.Store.WaitForWrites());
         Assert.Contains("\"Coins\": 77", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
     }
 

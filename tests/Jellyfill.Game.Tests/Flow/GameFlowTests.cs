@@ -111,6 +111,7 @@ public sealed class GameFlowTests
 
         // The booking is in the store file too: closing the app on the win screen keeps it.
         s.App.RunFrames(1);
+        Assert.True(s.App.World.Store.WaitForWrites());
         Assert.Contains("\"Level\"", File.ReadAllText(Path.Combine(s.DataDir, "prefs.json")));
     }
 

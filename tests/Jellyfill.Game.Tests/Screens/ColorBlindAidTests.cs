@@ -30,6 +30,7 @@ public sealed class ColorBlindAidTests
 
         Assert.True(window.ColorAidToggle.ShowsOn);
         Assert.Equal(1, Prefs.GetInt(ColorBlindAid.Key));
+        Assert.True(s.App.World.Store.WaitForWrites());
         Assert.Contains("\"ColorBlindAid\": 1", File.ReadAllText(Path.Combine(s.DataDir, "prefs.json")));
         var pieces = All<GamePiece>(s);
         Assert.Contains(pieces, p => p._hidden);
