@@ -67,6 +67,9 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
     /// <summary>This launch's session number (stored as "sessionNumber").</summary>
     public int SessionNumber { get; set; }
 
+    /// <summary>The level events' attribution records, used again from level to level.</summary>
+    public AttributionEventPool AttributionEvents { get; } = new();
+
     // ---- services ------------------------------------------------------------------------------
 
     public ServicesSettings Settings => Started()._settings;

@@ -102,6 +102,42 @@ public sealed class EventOutboxTests : IDisposable
         Assert.Equal(0, outbox.Count);
     }
 
+    [Fact]
+    public void Events_keep_their_own_lines_while_the_kept_lines_move_and_grow_past_the_first_buffer()
+    {
+        // Far more lines than the first buffer holds, with acknowledgements in between: the lines move
+        // together (space of acknowledged ones reused) and the buffer grows; every event must still read
+        // as itself, in memory and in the file.
+        var expected = new Dictionary<long, string>();
+        using (var outbox = new EventOutbox(FilePath))
+        {
+            for (int round = 0; round < 6; round++)
+            {
+                var ids = new List<long>();
+                for (int i = 0; i < 150; i++)
+                {
+                    var value = $"round {round} event {i} " + new string('x', i % 40);
+                    long id = outbox.Add("attribution", "e" + i, [new EventParameter("value", value), new EventParameter("n", i)]);
+                    expected[id] = value;
+                    ids.Add(id);
+                }
+                // The collector takes every other one of this round.
+                var taken = ids.Where((_, i) => i % 2 == 0).ToArray();
+                Assert.Equal(taken.Length, outbox.Acknowledge(taken));
+                foreach (var id in taken) expected.Remove(id);
+            }
+            var kept = outbox.Last(10000);
+            Assert.Equal(expected.Count, kept.Count);
+            Assert.All(kept, e => Assert.Equal(expected[e.Id], e.Parameter("value")));
+            Assert.Equal(expected.Keys.Order(), kept.Select(e => e.Id));
+            Assert.True(outbox.Flush());
+        }
+        var stored = EventOutbox.ReadFile(FilePath, out int skipped, out bool torn);
+        Assert.Equal((0, false), (skipped, torn));
+        Assert.Equal(expected.Keys.Order(), stored.Select(e => e.Id));
+        Assert.All(stored, e => Assert.Equal(expected[e.Id], e.Parameter("value")));
+    }
+
     public void Dispose()
     {
         Log.RemoveSink(_log);

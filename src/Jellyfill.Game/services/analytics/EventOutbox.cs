@@ -17,10 +17,17 @@ public sealed class EventOutbox : IDisposable
 {
     public const string DefaultFileName = "events.jsonl";
 
+    /// <summary>Bytes of lines the outbox keeps before its line buffer first grows.</summary>
+    public const int InitialLineBytes = 32 * 1024;
+
     private readonly object _gate = new();
-    private readonly List<OutboxEvent> _events = new();
-    private readonly List<OutboxEvent> _early = new();
-    private readonly List<string> _appends = new();
+    // The events kept, oldest first, each a line in the kept line buffer; events added before the file
+    // was read wait in _early.
+    private readonly List<KeptLine> _events = new(256);
+    private readonly List<KeptLine> _early = new(16);
+    private readonly LineBuffer _lines;
+    // The newest events of _events not yet appended to the file.
+    private int _pendingAppends;
     private readonly int _maxEvents;
     private readonly Thread _writer;
     private bool _loaded;
@@ -50,6 +57,7 @@ public sealed class EventOutbox : IDisposable
         _memoryOnly = memoryOnly;
         _log = new WorkerLog(owner);
         _maxEvents = Math.Max(1, maxEvents);
+        _lines = new LineBuffer(InitialLineBytes, _events, _early);
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Event outbox" };
         _writer.Start();
     }
@@ -67,28 +75,28 @@ public sealed class EventOutbox : IDisposable
     public long Add(string service, string name, IReadOnlyList<EventParameter> parameters)
     {
         var time = DateTime.UtcNow;
-        var copy = parameters == null || parameters.Count == 0 ? Array.Empty<EventParameter>() : CopyOf(parameters);
-        OutboxEvent e;
+        long id;
         lock (_gate)
         {
             if (_stopping) return 0;
-            long id = NextId(time);
-            e = new OutboxEvent { Id = id, Time = time, Service = service ?? "", Name = name ?? "", Parameters = copy, Json = OutboxFormat.Write(id, time, service, name, copy) };
+            id = NextId(time);
+            // The line is the event as kept: written once into the line buffer, read back when asked for.
+            var line = _lines.Add(id, OutboxFormat.Format(id, time, service, name, parameters));
             if (!_loaded)
             {
-                _early.Add(e);
+                _early.Add(line);
             }
             else
             {
-                _events.Add(e);
-                _appends.Add(e.Json);
+                _events.Add(line);
+                _pendingAppends++;
                 TrimToCap();
             }
             _changes++;
             Monitor.PulseAll(_gate);
         }
         Added?.Invoke();
-        return e.Id;
+        return id;
     }
 
     /// <summary>Up to <paramref name="max"/> of the oldest events, for sending.</summary>
@@ -98,7 +106,7 @@ public sealed class EventOutbox : IDisposable
         lock (_gate)
         {
             if (!_loaded) return list;
-            for (int i = 0; i < _events.Count && list.Count < max; i++) list.Add(_events[i]);
+            for (int i = 0; i < _events.Count && list.Count < max; i++) list.Add(Read(_events[i]));
         }
         return list;
     }
@@ -108,10 +116,19 @@ public sealed class EventOutbox : IDisposable
     {
         lock (_gate)
         {
-            var all = new List<OutboxEvent>(_events);
-            all.AddRange(_early);
-            return all.Count <= max ? all : all.GetRange(all.Count - max, max);
+            int total = _events.Count + _early.Count;
+            int first = Math.Max(0, total - Math.Max(0, max));
+            var list = new List<OutboxEvent>(total - first);
+            for (int i = first; i < total; i++) list.Add(Read(i < _events.Count ? _events[i] : _early[i - _events.Count]));
+            return list;
         }
+    }
+
+    // Called under the gate: the kept line read back as the event it is.
+    private OutboxEvent Read(KeptLine line)
+    {
+        var json = Encoding.UTF8.GetString(_lines.Bytes(line));
+        return OutboxFormat.TryRead(json, out var e) ? e : new OutboxEvent { Id = line.Id, Json = json };
     }
 
     /// <summary>Removes the events the collector acknowledged; unknown ids are ignored. Returns how many left.</summary>
@@ -121,7 +138,14 @@ public sealed class EventOutbox : IDisposable
         var set = new HashSet<long>(ids);
         lock (_gate)
         {
-            int removed = _events.RemoveAll(e => set.Contains(e.Id));
+            int kept = 0;
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var line = _events[i];
+                if (!set.Contains(line.Id)) _events[kept++] = line;
+            }
+            int removed = _events.Count - kept;
+            _events.RemoveRange(kept, removed);
             if (removed > 0)
             {
                 _rewrite = true;
@@ -139,7 +163,8 @@ public sealed class EventOutbox : IDisposable
         {
             _events.Clear();
             _early.Clear();
-            _appends.Clear();
+            _lines.Clear();
+            _pendingAppends = 0;
             _rewrite = true;
             _changes++;
             Monitor.PulseAll(_gate);
@@ -219,43 +244,47 @@ public sealed class EventOutbox : IDisposable
             }
         }
         else Load();
+        // The writer's own copy of the lines it writes, kept from write to write.
+        var chunk = new System.Buffers.ArrayBufferWriter<byte>(4096);
         while (true)
         {
-            string[] appends = null;
-            string[] all = null;
+            bool rewrite = false;
+            bool append = false;
             long version;
             int dropped;
             lock (_gate)
             {
-                while (!_stopping && !_rewrite && _appends.Count == 0 && _droppedSinceLog == 0)
+                while (!_stopping && !_rewrite && _pendingAppends == 0 && _droppedSinceLog == 0)
                 {
                     _written = _changes;
                     Monitor.PulseAll(_gate);
                     Monitor.Wait(_gate);
                 }
-                if (_stopping && !_rewrite && _appends.Count == 0) break;
+                if (_stopping && !_rewrite && _pendingAppends == 0) break;
                 version = _changes;
                 dropped = _droppedSinceLog;
                 _droppedSinceLog = 0;
+                chunk.ResetWrittenCount();
                 if (_rewrite)
                 {
-                    all = new string[_events.Count];
-                    for (int i = 0; i < all.Length; i++) all[i] = _events[i].Json;
+                    for (int i = 0; i < _events.Count; i++) CopyLine(_events[i], chunk);
                     _rewrite = false;
-                    _appends.Clear();
+                    _pendingAppends = 0;
+                    rewrite = true;
                 }
-                else if (_appends.Count > 0)
+                else if (_pendingAppends > 0)
                 {
-                    appends = _appends.ToArray();
-                    _appends.Clear();
+                    for (int i = _events.Count - _pendingAppends; i < _events.Count; i++) CopyLine(_events[i], chunk);
+                    _pendingAppends = 0;
+                    append = true;
                 }
             }
             if (dropped > 0)
                 _log.Warning($"Event outbox reached its cap of {_maxEvents} events: dropped the {dropped} oldest");
             if (!_memoryOnly)
             {
-                if (all != null) RewriteFile(all);
-                else if (appends != null) AppendLines(appends);
+                if (rewrite) RewriteFile(chunk.WrittenSpan);
+                else if (append) AppendLines(chunk.WrittenSpan);
             }
             lock (_gate)
             {
@@ -295,20 +324,25 @@ public sealed class EventOutbox : IDisposable
         lock (_gate)
         {
             long maxId = 0;
-            foreach (var e in stored) maxId = Math.Max(maxId, e.Id);
-            _events.AddRange(stored);
-            // Events added while the file was read come after it; their ids stay above the stored ones.
-            foreach (var e in _early)
+            foreach (var e in stored)
             {
-                if (e.Id <= maxId)
+                maxId = Math.Max(maxId, e.Id);
+                _events.Add(_lines.Add(e.Id, Encoding.UTF8.GetBytes(e.Json)));
+            }
+            // Events added while the file was read come after it; their ids stay above the stored ones.
+            for (int i = 0; i < _early.Count; i++)
+            {
+                var line = _early[i];
+                if (line.Id <= maxId)
                 {
                     long id = ++maxId;
-                    _events.Add(new OutboxEvent { Id = id, Time = e.Time, Service = e.Service, Name = e.Name, Parameters = e.Parameters, Json = OutboxFormat.Write(id, e.Time, e.Service, e.Name, e.Parameters) });
+                    var e = Read(line);
+                    _events.Add(_lines.Add(id, OutboxFormat.Format(id, e.Time, e.Service, e.Name, e.Parameters)));
                 }
                 else
                 {
-                    maxId = Math.Max(maxId, e.Id);
-                    _events.Add(e);
+                    maxId = Math.Max(maxId, line.Id);
+                    _events.Add(line);
                 }
             }
             if (_early.Count > 0) needsRewrite = true;
@@ -325,16 +359,23 @@ public sealed class EventOutbox : IDisposable
         if (stored.Count > 0) Added?.Invoke();
     }
 
-    private void AppendLines(string[] lines)
+    // Called under the gate: one kept line and its break, for the file.
+    private void CopyLine(KeptLine line, System.Buffers.ArrayBufferWriter<byte> into)
+    {
+        var bytes = _lines.Bytes(line);
+        var span = into.GetSpan(bytes.Length + 1);
+        bytes.CopyTo(span);
+        span[bytes.Length] = (byte)'\n';
+        into.Advance(bytes.Length + 1);
+    }
+
+    private void AppendLines(ReadOnlySpan<byte> lines)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            var sb = new StringBuilder();
-            foreach (var l in lines) sb.Append(l).Append('\n');
-            var bytes = Encoding.UTF8.GetBytes(sb.ToString());
-            stream.Write(bytes, 0, bytes.Length);
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            stream.Write(lines);
             stream.Flush(flushToDisk: false);
         }
         catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
@@ -345,18 +386,15 @@ public sealed class EventOutbox : IDisposable
         }
     }
 
-    private void RewriteFile(string[] lines)
+    private void RewriteFile(ReadOnlySpan<byte> lines)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var temp = FilePath + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                var sb = new StringBuilder();
-                foreach (var l in lines) sb.Append(l).Append('\n');
-                var bytes = Encoding.UTF8.GetBytes(sb.ToString());
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(lines);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
@@ -394,12 +432,5 @@ public sealed class EventOutbox : IDisposable
         long now = timeUtc.Ticks / 10;
         _lastId = Math.Max(_lastId + 1, now);
         return _lastId;
-    }
-
-    private static EventParameter[] CopyOf(IReadOnlyList<EventParameter> parameters)
-    {
-        var copy = new EventParameter[parameters.Count];
-        for (int i = 0; i < copy.Length; i++) copy[i] = parameters[i];
-        return copy;
     }
 }

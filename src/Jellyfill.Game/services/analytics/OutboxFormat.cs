@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Jellyfill.Game.Services.Analytics;
@@ -12,9 +11,10 @@ namespace Jellyfill.Game.Services.Analytics;
 /// </summary>
 public static class OutboxFormat
 {
-    public static string Write(long id, DateTime timeUtc, string service, string name, IReadOnlyList<EventParameter> parameters)
+    /// <summary>The line of one event, in a buffer of the calling thread's that the next call on it reuses.</summary>
+    public static ReadOnlySpan<byte> Format(long id, DateTime timeUtc, string service, string name, IReadOnlyList<EventParameter> parameters)
     {
-        // One buffer and writer per thread, kept: an event costs only its line.
+        // One buffer and writer per thread, kept: formatting an event allocates nothing.
         var buffer = _buffer ??= new ArrayBufferWriter<byte>(256);
         buffer.ResetWrittenCount();
         var w = _writer ??= new Utf8JsonWriter(buffer);
@@ -26,18 +26,24 @@ public static class OutboxFormat
         w.WriteString("service", service ?? "");
         w.WriteString("name", name ?? "");
         w.WriteStartObject("parameters");
+        Span<char> number = stackalloc char[64];
         if (parameters != null)
             for (int i = 0; i < parameters.Count; i++)
             {
                 var p = parameters[i];
                 if (p.IsNumber) w.WriteNumber(p.Key, p.Number);
+                else if (p.IsNumberText)
+                {
+                    if (p.TryFormatNumberText(number, out int length)) w.WriteString(p.Key, number[..length]);
+                    else w.WriteString(p.Key, p.Text);
+                }
                 else w.WriteString(p.Key, p.Text);
             }
         w.WriteEndObject();
         w.WriteNumber("id", id);
         w.WriteEndObject();
         w.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return buffer.WrittenSpan;
     }
 
     [ThreadStatic] private static ArrayBufferWriter<byte> _buffer;

@@ -42,14 +42,15 @@ public static class ZarnikSDK
         var settings = ZarnikSDKSettings.Load();
         var counters = AdvertisementManager.adsLevelInfoModel;
         var rewarded = StringLineFromList(counters.rewardedVideoData);
-        var e = new AttributionEvent(settings.attributionLevelStartEventToken);
+        var e = services.AttributionEvents.Take(settings.attributionLevelStartEventToken);
         e.AddCallbackParameter("level_number_start", levelNumberStart);
         e.AddCallbackParameter("interstitialCalled", Decimal(counters.interstitialCalled));
         e.AddCallbackParameter("interstitialsShow", Decimal(counters.interstitialsShow));
         e.AddCallbackParameter("interstitialsComplete", Decimal(counters.interstitialsComplete));
         e.AddCallbackParameter("rewardedVideoData", rewarded);
         services.Attribution.TrackEvent(e);
-        AdvertisementManager.adsLevelInfoModel = new AdsLevelInfoModel();
+        services.AttributionEvents.Return(e);
+        counters.Reset();
         services.LevelStartDateTime = DateTime.Now;
         Log.Info("Ads level event was sent");
     }
@@ -61,14 +62,32 @@ public static class ZarnikSDK
         var services = ZarnikServices.Current;
         var settings = ZarnikSDKSettings.Load();
         double playtime = Math.Abs((DateTime.Now - services.LevelStartDateTime).TotalSeconds);
-        var e = new AttributionEvent(settings.attributionLevelCompleteEventToken);
-        e.AddCallbackParameter("status", status.ToString());
+        var e = services.AttributionEvents.Take(settings.attributionLevelCompleteEventToken);
+        e.AddCallbackParameter("status", Name(status));
         e.AddCallbackParameter("level_number_end", levelNumber ?? "");
-        e.AddCallbackParameter("result", result.ToString());
-        e.AddCallbackParameter("level_playtime", playtime.ToString("0.###", CultureInfo.InvariantCulture));
+        e.AddCallbackParameter("result", Name(result));
+        e.AddCallbackParameter("level_playtime", playtime, "0.###");
         e.AddCallbackParameter("if_continue", if_continue ? "True" : "False");
         services.Attribution.TrackEvent(e);
+        services.AttributionEvents.Return(e);
     }
+
+    // The enum's own names, as ToString writes them, without boxing the value.
+    private static string Name(LevelStatus status) => status switch
+    {
+        LevelStatus.start => nameof(LevelStatus.start),
+        LevelStatus.fail => nameof(LevelStatus.fail),
+        LevelStatus.complete => nameof(LevelStatus.complete),
+        _ => status.ToString(),
+    };
+
+    private static string Name(LevelResult result) => result switch
+    {
+        LevelResult.none => nameof(LevelResult.none),
+        LevelResult.win => nameof(LevelResult.win),
+        LevelResult.fail => nameof(LevelResult.fail),
+        _ => result.ToString(),
+    };
 
     /// <summary>Progression event "level" + the index with at least four digits; other statuses send nothing.</summary>
     public static void TrackLevelEvents(LevelStatus eventType, int levelIndex)
@@ -85,7 +104,15 @@ public static class ZarnikSDK
     }
 
     /// <summary>"level" followed by the index zero-padded to four digits (a minus sign first for negatives).</summary>
-    public static string ProgressionText(int levelIndex) => "level" + levelIndex.ToString("D4", CultureInfo.InvariantCulture);
+    public static string ProgressionText(int levelIndex)
+    {
+        if ((uint)levelIndex >= KeptProgressionTexts) return "level" + levelIndex.ToString("D4", CultureInfo.InvariantCulture);
+        return ProgressionTexts[levelIndex] ??= "level" + levelIndex.ToString("D4", CultureInfo.InvariantCulture);
+    }
+
+    // Made the first time a level reports, kept for its next reports (a retry, the end).
+    private const int KeptProgressionTexts = 10000;
+    private static readonly string[] ProgressionTexts = new string[KeptProgressionTexts];
 
     /// <summary>One named event without parameters to the chosen analytics service; other values send nothing.</summary>
     public static void TrackCustomEvent(string eventName, AnalyticsProvider provider)
