@@ -23,6 +23,9 @@ public static class CellRecipe
         var cell = root.AddComponent<GridCell>();
         cell._maxHeight = maxHeight;
         cell._pieceHeight = pieceHeight;
+        // The stack it collects when the level comes in: room made with the build, not in play.
+        cell._placedPieces.EnsureCapacity(maxHeight);
+        root.Transform.ReserveChildren(maxHeight + 1);
 
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -TileThickness * 0.5f - 0.01f, 0f);

@@ -33,12 +33,16 @@ public sealed class LocalGameStats : IGameStatsService
     public void AddProgressionEvent(GameStatsProgressionStatus status, string progression01)
     {
         if (!Ready("progression")) return;
-        _outbox.Add(ServiceName, "progression",
-        [
-            new EventParameter("status", StatusText(status)),
-            new EventParameter("progression01", progression01 ?? ""),
-        ]);
+        // The outbox writes the line before Add returns: one kept list of parameters serves every event.
+        lock (_parameters)
+        {
+            _parameters[0] = new EventParameter("status", StatusText(status));
+            _parameters[1] = new EventParameter("progression01", progression01 ?? "");
+            _outbox.Add(ServiceName, "progression", _parameters);
+        }
     }
+
+    private readonly EventParameter[] _parameters = new EventParameter[2];
 
     public void AddDesignEvent(string eventId)
     {
