@@ -20,13 +20,17 @@ namespace Jellyfill.Game.Flow;
 /// </summary>
 public sealed class LevelSession
 {
-    private readonly List<(Component Owner, string Method)> _calls = new();
+    private readonly List<(Component Owner, string Method)> _calls;
 
-    public LevelSession() : this(1)
+    public LevelSession() : this(1, null)
     {
     }
 
-    private LevelSession(int tweenGroup) => TweenGroup = tweenGroup;
+    private LevelSession(int tweenGroup, List<(Component Owner, string Method)> calls)
+    {
+        TweenGroup = tweenGroup;
+        _calls = calls ?? new List<(Component Owner, string Method)>(8);
+    }
 
     /// <summary>The session of the level being played.</summary>
     public static LevelSession Current => Registry.Get<LevelSession>() ?? Begin();
@@ -37,7 +41,8 @@ public sealed class LevelSession
         var registry = World.Current.Registry;
         var previous = registry.Get<LevelSession>();
         previous?.End();
-        var session = new LevelSession(previous == null ? 1 : previous.TweenGroup + 1);
+        // An ended session keeps no calls: the next one takes over its (empty) list.
+        var session = new LevelSession(previous == null ? 1 : previous.TweenGroup + 1, previous?._calls);
         registry.Set(session);
         return session;
     }
@@ -63,6 +68,8 @@ public sealed class LevelSession
     public void Invoke(Component owner, string method, float delay)
     {
         owner.Invoke(method, delay);
+        // An ended session cancels nothing any more, so it need not remember the call.
+        if (HasEnded) return;
         for (int i = 0; i < _calls.Count; i++)
             if (ReferenceEquals(_calls[i].Owner, owner) && _calls[i].Method == method) return;
         _calls.Add((owner, method));
