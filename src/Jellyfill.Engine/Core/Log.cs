@@ -122,24 +122,62 @@ public sealed class LogSinks
     }
 }
 
-/// <summary>Keeps the lines in memory (tests, the harness). Safe to read while background work
-/// (the event sender, web requests) logs.</summary>
+/// <summary>Keeps the newest lines in memory (tests, the harness; the window host is one too), at most
+/// <see cref="Capacity"/> of them: past it each new line replaces the oldest, so a long session's log
+/// does not grow without end and a line costs nothing once the buffer has grown. Safe to read while
+/// background work (the event sender, web requests) logs.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<LogLine> _lines = new();
+    public const int DefaultCapacity = 10000;
+    /// <summary>Lines the buffer holds before it first grows (doubling up to the capacity).</summary>
+    public const int InitialLines = 1024;
 
-    /// <summary>A copy of the lines so far.</summary>
+    private readonly object _gate = new();
+    private LogLine[] _ring;
+    private int _start;
+    private int _count;
+
+    public MemoryLogSink(int capacity = DefaultCapacity)
+    {
+        Capacity = Math.Max(1, capacity);
+        _ring = new LogLine[Math.Min(Capacity, InitialLines)];
+    }
+
+    /// <summary>Most lines kept; older ones are dropped.</summary>
+    public int Capacity { get; }
+
+    /// <summary>A copy of the lines kept, oldest first.</summary>
     public IReadOnlyList<LogLine> Lines
     {
         get
         {
-            lock (_lines) return _lines.ToArray();
+            lock (_gate)
+            {
+                var copy = new LogLine[_count];
+                for (int i = 0; i < _count; i++) copy[i] = _ring[(_start + i) % _ring.Length];
+                return copy;
+            }
         }
     }
 
     public void Write(in LogLine line)
     {
-        lock (_lines) _lines.Add(line);
+        lock (_gate)
+        {
+            if (_count == _ring.Length)
+            {
+                if (_ring.Length < Capacity) Grow();
+                else
+                {
+                    // Full: the newest line takes the oldest one's place.
+                    _ring[_start] = line;
+                    _start = (_start + 1) % _ring.Length;
+                    return;
+                }
+            }
+            _ring[(_start + _count) % _ring.Length] = line;
+            _count++;
+        }
     }
 
     /// <summary>How many lines there are, without copying them.</summary>
@@ -147,23 +185,36 @@ public sealed class MemoryLogSink : ILogSink
     {
         get
         {
-            lock (_lines) return _lines.Count;
+            lock (_gate) return _count;
         }
     }
 
     public bool Contains(string text)
     {
-        lock (_lines)
+        lock (_gate)
         {
-            foreach (var l in _lines)
-                if (l.Text.Contains(text, StringComparison.Ordinal)) return true;
+            for (int i = 0; i < _count; i++)
+                if (_ring[(_start + i) % _ring.Length].Text.Contains(text, StringComparison.Ordinal)) return true;
         }
         return false;
     }
 
     public void Clear()
     {
-        lock (_lines) _lines.Clear();
+        lock (_gate)
+        {
+            Array.Clear(_ring);
+            _start = 0;
+            _count = 0;
+        }
+    }
+
+    private void Grow()
+    {
+        var bigger = new LogLine[Math.Min(Capacity, _ring.Length * 2)];
+        for (int i = 0; i < _count; i++) bigger[i] = _ring[(_start + i) % _ring.Length];
+        _ring = bigger;
+        _start = 0;
     }
 }
 
