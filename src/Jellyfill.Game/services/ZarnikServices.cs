@@ -142,7 +142,13 @@ public sealed class ZarnikServices : IFrameSystem, IDisposable
 
     private void EnsureStarted()
     {
-        if (_started) return;
+        if (!_started) Start();
+    }
+
+    // Apart from the check above: the closures below capture locals, and their shared capture object is made
+    // on entry to the method that declares them, so every services access would make one.
+    private void Start()
+    {
         _started = true;
         _settings = ServicesSettings.Load(_world.Resources);
         var sdk = _world.Resources.Load<ZarnikSDKSettings>(ZarnikSDKSettings.SETTING_RESOURCES_PATH) ?? new ZarnikSDKSettings();
