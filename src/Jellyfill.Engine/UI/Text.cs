@@ -32,7 +32,20 @@ public sealed class Text : Graphic, ILayoutElement
 
     private UiSystem? _ui;
 
-    public string Content { get => _content; set => Set(ref _content, value ?? ""); }
+    public string Content
+    {
+        get => _content;
+        set
+        {
+            Set(ref _content, value ?? "");
+            // The layout buffers take the size of the text when it is given, mostly when its screen is built.
+            _layout.Reserve(_content.Length);
+        }
+    }
+
+    // Room for a short text from the start: a label first shown in play (a hidden marker, a price) lays
+    // out without growing its buffers.
+    public Text() => _layout.Reserve(0);
 
     /// <summary>Font size in UI units (reference pixels).</summary>
     public float FontSize { get => _fontSize; set { if (value > 0) Set(ref _fontSize, value); } }

@@ -61,6 +61,22 @@ public sealed class TextLayout
     /// <summary>The box the lines occupy, in local space.</summary>
     public Rect Bounds { get; private set; }
 
+    /// <summary>Makes room for a text of <paramref name="characters"/> characters on a line or a few, so the
+    /// buffers grow when a text is given (a screen's build), not at its first layout in play.</summary>
+    public void Reserve(int characters)
+    {
+        int n = Math.Max(4, characters);
+        _chars.EnsureCapacity(n);
+        _advances.EnsureCapacity(n);
+        _kerning.EnsureCapacity(n);
+        _glyphs.EnsureCapacity(n);
+        _glyphStyles.EnsureCapacity(n);
+        _styles.EnsureCapacity(4);
+        _runs.EnsureCapacity(4);
+        _lines.EnsureCapacity(4);
+        _previousRunTexts.EnsureCapacity(4);
+    }
+
     /// <summary>Lays <paramref name="text"/> out in <paramref name="rect"/> (local space of the element).</summary>
     public void Build(string text, in TextLayoutSettings settings, Rect rect, IFontMetrics metrics)
     {
