@@ -35,6 +35,14 @@ public sealed class AnimationSystem : IFrameSystem
         _effects.Compact();
     }
 
+    private int _existingAnimators;
+    private int _existingEffects;
+
+    // Room for every animator and effect that exists, kept as they are added to objects (see IReservesRoom).
+    internal void ReserveAnimators(int delta) => _animators.Reserve(_existingAnimators += delta);
+
+    internal void ReserveEffects(int delta) => _effects.Reserve(_existingEffects += delta);
+
     internal void Add(Animator a) => _animators.Add(a);
     internal void Remove(Animator a) => _animators.Remove(a);
     internal void Add(ParticleEffect p) => _effects.Add(p);

@@ -26,7 +26,7 @@ namespace Jellyfill.Engine.Animation;
 ///   properties alone, so tweens and code can take them over until the next state.
 /// - A disabled animator neither advances nor writes.
 /// </summary>
-public sealed class Animator : Component, ISystemSlot
+public sealed class Animator : Component, ISystemSlot, IReservesRoom
 {
     private struct Playback
     {
@@ -249,6 +249,8 @@ public sealed class Animator : Component, ISystemSlot
         _from = default;
         World.FindSystem<AnimationSystem>()?.Remove(this);
     }
+
+    void IReservesRoom.ReserveRoom(World world, int delta) => world.GetSystem<AnimationSystem>().ReserveAnimators(delta);
 
     // ---- stepping (AnimationSystem) ---------------------------------------------------------------
 

@@ -23,7 +23,7 @@ namespace Jellyfill.Engine.Animation;
 ///   clears the particles without running the stop action.
 /// - Random draws come from the effect's own generator, never the game's.
 /// </summary>
-public sealed class ParticleEffect : Component, ISystemSlot
+public sealed class ParticleEffect : Component, ISystemSlot, IReservesRoom
 {
     public const float StandardGravity = 9.81f;
 
@@ -131,6 +131,8 @@ public sealed class ParticleEffect : Component, ISystemSlot
         World.GetSystem<AnimationSystem>().Add(this);
         if (PlayOnWake) Play();
     }
+
+    void IReservesRoom.ReserveRoom(World world, int delta) => world.GetSystem<AnimationSystem>().ReserveEffects(delta);
 
     protected internal override void OnDisabled()
     {

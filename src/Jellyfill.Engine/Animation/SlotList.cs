@@ -26,6 +26,12 @@ internal sealed class SlotList<T> where T : class, ISystemSlot
 
     public T? this[int index] => _items[index];
 
+    /// <summary>Makes room for <paramref name="count"/> members without growing later.</summary>
+    public void Reserve(int count)
+    {
+        if (count > _items.Length) Array.Resize(ref _items, Math.Max(count, _items.Length * 2));
+    }
+
     public void Add(T item)
     {
         if (item.SlotIndex >= 0) return;

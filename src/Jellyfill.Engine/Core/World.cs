@@ -258,6 +258,7 @@ public sealed class World : IDisposable
     internal void OnComponentAdded(Component c)
     {
         c.Hooks = HookCache.For(c.GetType());
+        if (c is IReservesRoom room) room.ReserveRoom(this, 1);
         if (_buildDepth > 0)
         {
             _wakeQueue.Add(c);
@@ -386,6 +387,7 @@ public sealed class World : IDisposable
         DisableCall(c);
         if (c.Woken) SafeCall(c, static x => x.OnDestroyed());
         c.IsDestroyed = true;
+        if (c is IReservesRoom room) room.ReserveRoom(this, -1);
         if (c.RegistryEntries > 0) Registry.Release(c);
         Scheduler.Forget(c);
         c.SceneObject.ComponentList.Remove(c);
@@ -410,6 +412,7 @@ public sealed class World : IDisposable
             if (active) DisableCall(c);
             if (c.Woken) SafeCall(c, static x => x.OnDestroyed());
             c.IsDestroyed = true;
+            if (c is IReservesRoom room) room.ReserveRoom(this, -1);
             if (c.RegistryEntries > 0) Registry.Release(c);
             Scheduler.Forget(c);
         }

@@ -20,7 +20,7 @@ namespace Jellyfill.Engine.Physics;
 ///   parents is ignored.
 /// - A tap in the headless harness aims at the centre of <see cref="WorldBounds"/> seen by the main camera.
 /// </summary>
-public abstract class Collider : Component, IScreenTarget, IPhysicsMember
+public abstract class Collider : Component, IScreenTarget, IPhysicsMember, IReservesRoom
 {
     private int _shapeVersion = -1;
     private bool _shapeDirty = true;
@@ -97,6 +97,8 @@ public abstract class Collider : Component, IScreenTarget, IPhysicsMember
     }
 
     protected internal sealed override void OnDisabled() => _physics?.RemoveCollider(this);
+
+    void IReservesRoom.ReserveRoom(World world, int delta) => world.GetSystem<PhysicsWorld>().ReserveColliders(delta);
 
     /// <summary>Most contacts one shape reports against one sphere.</summary>
     internal const int MaxContacts = 4;

@@ -140,6 +140,19 @@ public sealed class PhysicsWorld : IFrameSystem
 
     // ---- registry ---------------------------------------------------------------------------
 
+    private int _existingColliders;
+    private int _existingBodies;
+
+    // Room for every collider and body that exists, kept as they are added to objects (see IReservesRoom).
+    internal void ReserveColliders(int delta) => Reserve(_colliders, _existingColliders += delta);
+
+    internal void ReserveBodies(int delta) => Reserve(_bodies, _existingBodies += delta);
+
+    private static void Reserve<T>(List<T> list, int count)
+    {
+        if (count > list.Capacity) list.Capacity = Math.Max(count, list.Capacity * 2);
+    }
+
     internal void AddCollider(Collider c) => Register(_colliders, c);
 
     internal void RemoveCollider(Collider c)

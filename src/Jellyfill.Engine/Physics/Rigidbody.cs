@@ -19,7 +19,7 @@ namespace Jellyfill.Engine.Physics;
 ///   the transform (or a parent) moves a body in any state, so balls inside a jar travel with the jar.
 /// - Only while enabled and active in the hierarchy.
 /// </summary>
-public sealed class Rigidbody : Component, IPhysicsMember
+public sealed class Rigidbody : Component, IPhysicsMember, IReservesRoom
 {
     private float _mass = 1f;
     private float _bounciness = 0.2f;
@@ -135,6 +135,8 @@ public sealed class Rigidbody : Component, IPhysicsMember
     }
 
     protected internal override void OnDisabled() => _physics?.RemoveBody(this);
+
+    void IReservesRoom.ReserveRoom(World world, int delta) => world.GetSystem<PhysicsWorld>().ReserveBodies(delta);
 
     /// <summary>A body that the solver moves this step.</summary>
     internal bool IsSimulated => !_isKinematic && !IsSleeping;
