@@ -155,6 +155,10 @@ public sealed class ObjectPool
         if (obj.Transform.Parent != holder.Transform) obj.Transform.SetParent(holder.Transform, false);
         obj.SetActive(false);
         BuiltCount++;
+        // Room for every tree built, free or taken, so returns and takes in play never grow the lists.
+        _free.EnsureCapacity(BuiltCount);
+        _taken.EnsureCapacity(BuiltCount);
+        holder.Transform.ReserveChildren(BuiltCount);
         return obj;
     }
 

@@ -144,7 +144,11 @@ public sealed class PhysicsWorld : IFrameSystem
     private int _existingBodies;
 
     // Room for every collider and body that exists, kept as they are added to objects (see IReservesRoom).
-    internal void ReserveColliders(int delta) => Reserve(_colliders, _existingColliders += delta);
+    internal void ReserveColliders(int delta)
+    {
+        Reserve(_colliders, _existingColliders += delta);
+        Reserve(_fixed, _existingColliders);
+    }
 
     internal void ReserveBodies(int delta) => Reserve(_bodies, _existingBodies += delta);
 
