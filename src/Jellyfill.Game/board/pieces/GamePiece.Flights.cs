@@ -183,7 +183,8 @@ public partial class GamePiece
             float shrink = total > 0 ? 0.65f * (total / 3 - 1) / total : 0f;
             group = FillBallPool.Take(fillBalls, at, body, thisColor, shrink);
         }
-        _rules?.Jars.Fill(thisColor);
+        // The fill counts on the jar being filled (the board controller's FillGoal).
+        _rules?.Jars.CurrentJar?.ProgressGoal(thisColor);
         group?.SetActive(true);
         SceneObject.SetActive(false);
         thisGoal.JarFill();
