@@ -134,7 +134,8 @@ public class GameManager : Component
         if (success)
         {
             LevelNum = played + 1;
-            Coins = SavedProgressRules.ClampCoins((long)Coins + CoinsAddByLevel);
+            // The setter keeps the sum within bounds (a reward is at most a few thousand coins).
+            Coins += CoinsAddByLevel;
         }
 
         if (withoutTransition)
