@@ -178,6 +178,37 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_low_pointing_stage_docks_its_text_in_a_free_band_that_covers_nothing_on_the_board_or_the_hand()
+    {
+        var data = Guided(Stage(), Stage(booster: true), Stage());
+        data.tutorial._tutorPieces.RemoveAt(1);
+        using var game = BoosterGame.Start(data);
+        WaitForStage(game, 0);
+        game.App.Tap(game.Top(0, 0).SceneObject);
+        WaitForStage(game, 1);
+        game.App.RunFrames(2);
+
+        var panel = Guide.CurrentStage._panel;
+        Assert.Equal(new Vector2(0.5f, 0.5f), panel.Pivot);
+        var rect = panel.GetScreenRect();
+        var hand = Guide.HandPoint;
+        Assert.False(hand.Y >= rect.Y - 1f && hand.Y <= rect.Y + rect.Height + 1f, $"the panel {rect} reaches the hand at {hand}");
+        // Nothing of the board (pieces, cells, plate, tray, deal button) lies under the panel, and no jar.
+        var cam = Camera.Main!;
+        foreach (var jar in game.Player._goalPieces)
+        {
+            if (!jar.SceneObject.ActiveInHierarchy) continue;
+            float low = cam.WorldToScreenPoint(jar.Transform.Position).Y;
+            float high = cam.WorldToScreenPoint(jar.Transform.Position + new Vector3(0f, 1.2f, 0f)).Y;
+            Assert.True(MathF.Min(low, high) > rect.Y + rect.Height || MathF.Max(low, high) < rect.Y, $"the panel {rect} covers the jar {jar.Name} ({low}..{high})");
+        }
+        for (float y = rect.Y; y <= rect.Y + rect.Height; y += rect.Height / 8f)
+        for (float x = rect.X; x <= rect.X + rect.Width; x += rect.Width / 16f)
+            Assert.False(Jellyfill.Engine.Physics.Physics.Raycast(cam.ScreenPointToRay(new Vector2(x, y)), out var hit, 200f),
+                $"the panel covers {hit.Collider?.SceneObject.Name} at {x},{y}");
+    }
+
+    [Fact]
     public void A_tutorial_that_starts_with_a_later_jar_leaves_the_board_free_until_that_jar_is_filled()
     {
         var data = Guided(Stage(), Stage());

@@ -6,6 +6,7 @@ using Jellyfill.Engine.Physics;
 using Jellyfill.Engine.Rendering;
 using Jellyfill.Engine.UI;
 using Jellyfill.Game.Board;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// Guides a tutorial level stage by stage: each stage shows a hand pointing at a piece to tap, at
@@ -379,24 +380,152 @@ public class Tutorial : Component, IBoardTutorial
         DockPanel(stage);
     }
 
-    /// <summary>Where the text's panel stands: above the booster bar, or under the top HUD when the hand
-    /// points at the lower part of the screen (the deal button, a booster), so it never covers the target.</summary>
+    /// <summary>Where the text's panel stands: above the booster bar while the hand points high; when the
+    /// hand points at the lower part of the screen (the deal button, a booster) in the widest band under the
+    /// top HUD that clears the jars, the board, the tray, the deal button and the hand, else under the top
+    /// HUD. It never covers the target.</summary>
     public const float PanelBottomY = 262f;
     public const float PanelTopY = -250f;
     public const float LowTarget = 0.4f;
+    /// <summary>Canvas units kept free around the panel, and taken by the hand's drawing and ring around its
+    /// fingertip (the drawing hangs below it).</summary>
+    public const float PanelMargin = 12f;
+    public const float HandBelow = 240f;
+    public const float HandAbove = 160f;
+    /// <summary>World units over a jar's body kept clear for its open lid and its NOW/NEXT tag.</summary>
+    public const float JarHeadroom = 0.8f;
+
+    private readonly TutorialPanelSpot _panelSpot = new();
+    private TutorialStage _dockedStage;
+    private float _dockedScreenHeight;
 
     private void DockPanel(TutorialStage stage)
     {
         var panel = stage._panel;
         if (panel == null) return;
         int height = Screen.Height;
+        // Placed once a stage shows (its board has settled) and again when the window's size changes.
+        if (_dockedStage == stage && _dockedScreenHeight == height) return;
         bool low = height > 0 && _handWorld.Y < height * LowTarget;
-        var anchor = low ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
-        if (panel.AnchorMin == anchor) return;
-        panel.SetAnchors(anchor);
-        panel.Pivot = anchor;
-        panel.AnchoredPosition = new Vector2(0f, low ? PanelTopY : PanelBottomY);
+        if (!low) Dock(panel, UiKit.Bottom, UiKit.Bottom, PanelBottomY);
+        else if (FreeBandOverHand(stage, out float centre)) Dock(panel, UiKit.Bottom, UiKit.Center, centre);
+        else Dock(panel, UiKit.Top, UiKit.Top, PanelTopY);
+        if (StageShown)
+        {
+            _dockedStage = stage;
+            _dockedScreenHeight = height;
+        }
     }
+
+    private static void Dock(RectTransform panel, Vector2 anchor, Vector2 pivot, float y)
+    {
+        if (panel.AnchorMin != anchor) panel.SetAnchors(anchor);
+        panel.Pivot = pivot;
+        panel.AnchoredPosition = new Vector2(0f, y);
+    }
+
+    /// <summary>The centre, in canvas units from the stage's bottom, of the widest band under the top HUD that
+    /// the panel fits in without covering a jar, the board, the tray, the deal button or the hand.</summary>
+    private bool FreeBandOverHand(TutorialStage stage, out float centre)
+    {
+        centre = 0f;
+        var cam = Camera.Main;
+        var panel = stage._panel;
+        if (cam == null || stage._stageParent.Transform is not RectTransform root || panel.Size.Y <= 0f) return false;
+        var rootRect = root.GetScreenRect();
+        float scale = panel.GetScreenRect().Height / panel.Size.Y;
+        if (!(scale > 0f)) return false;
+
+        var spot = _panelSpot;
+        spot.Clear();
+        var player = Player.Instance;
+        if (player != null)
+        {
+            TakeSpan(spot, cam, player._goalPieces, JarHeadroom);
+            TakeBoard(spot, cam, player._playingCells);
+            var tray = player.baseTray;
+            if (tray != null)
+            {
+                float lo = float.MaxValue, hi = float.MinValue;
+                var bases = tray._allBases;
+                for (int i = 0; i < bases.Count; i++)
+                    if (bases[i] != null && bases[i].ActiveInHierarchy) Include(cam, bases[i].Transform.Position, 0.55f, 0.6f, ref lo, ref hi);
+                spot.Take(lo, hi);
+            }
+            if (player._dealButton != null && player._dealButton.SceneObject.ActiveInHierarchy) TakeSpan(spot, cam, player._dealButton.GetComponent<BoxCollider>(), 0f);
+        }
+        float ceiling = rootRect.Y + rootRect.Height + PanelTopY * scale;
+        spot.Take(_handWorld.Y - HandBelow * scale, _handWorld.Y + HandAbove * scale);
+        if (!spot.FindBand(rootRect.Y, ceiling, (panel.Size.Y + PanelMargin * 2f) * scale, out float screenCentre)) return false;
+        centre = (screenCentre - rootRect.Y) / scale;
+        return true;
+    }
+
+    private static void TakeSpan<T>(TutorialPanelSpot spot, Camera cam, List<T> parts, float headroom) where T : Component
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part == null || part.IsDestroyed || !part.SceneObject.ActiveInHierarchy) continue;
+            var collider = part.GetComponent<Collider>();
+            if (collider != null) IncludeBounds(cam, collider.WorldBounds, headroom, ref lo, ref hi);
+        }
+        spot.Take(lo, hi);
+    }
+
+    /// <summary>The board: its plate, every cell and the pieces standing on it (pieces in the tray or a jar
+    /// are counted with those).</summary>
+    private static void TakeBoard(TutorialPanelSpot spot, Camera cam, List<GridCell> cells)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        Transform board = null;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell == null || cell.IsDestroyed) continue;
+            board ??= cell.Transform.Parent;
+            Include(cam, cell.Transform.Position, 0.5f, 0.1f, ref lo, ref hi);
+            var pieces = cell._placedPieces;
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                var collider = pieces[p] != null && !pieces[p].IsDestroyed ? pieces[p].Collider : null;
+                if (collider != null) IncludeBounds(cam, collider.WorldBounds, 0f, ref lo, ref hi);
+            }
+        }
+        // The plate under the cells stands out past them.
+        for (int i = 0; board != null && i < board.ChildCount; i++)
+        {
+            var box = board.GetChild(i).SceneObject.GetComponent<BoxCollider>();
+            if (box != null && box.Enabled) IncludeBounds(cam, box.WorldBounds, 0f, ref lo, ref hi);
+        }
+        spot.Take(lo, hi);
+    }
+
+    private static void TakeSpan(TutorialPanelSpot spot, Camera cam, Collider collider, float headroom)
+    {
+        if (collider == null) return;
+        float lo = float.MaxValue, hi = float.MinValue;
+        IncludeBounds(cam, collider.WorldBounds, headroom, ref lo, ref hi);
+        spot.Take(lo, hi);
+    }
+
+    private static void IncludeBounds(Camera cam, in Bounds bounds, float headroom, ref float lo, ref float hi)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max + new Vector3(0f, headroom, 0f);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            float y = cam.WorldToScreenPoint(p).Y;
+            lo = MathF.Min(lo, y);
+            hi = MathF.Max(hi, y);
+        }
+    }
+
+    /// <summary>A tray base or a cell's tile seen as a box of the given half width and height over its place.</summary>
+    private static void Include(Camera cam, Vector3 place, float halfWidth, float height, ref float lo, ref float hi)
+        => IncludeBounds(cam, Bounds.FromMinMax(place - new Vector3(halfWidth, 0f, halfWidth), place + new Vector3(halfWidth, height, halfWidth)), 0f, ref lo, ref hi);
 
     /// <summary>The smallest size a stage text is drawn at when it is too long for its panel.</summary>
     public const float MinStageFontSize = 30f;
