@@ -249,7 +249,7 @@ public class Player : Component
     public void SwitchGoals() => Rules.Jars.SwitchGoals();
 
     /// <summary>One piece of <paramref name="fillGolor"/> arrived in the jar being filled.</summary>
-    public void FillGoal(GamePiece.BlockColor fillGolor) => Rules.Jars.Fill(fillGolor);
+    public void FillGoal(GamePiece.BlockColor fillGolor) => CurrentJar?.ProgressGoal(fillGolor);
 
     /// <summary>The colours of the jar being filled: what it wants now and what it wants after that.</summary>
     public void UpdateActiveColors() => Rules.Colors.UpdateActiveColors();

@@ -36,7 +36,7 @@ public class GameManager : Component
 
     /// <summary>Zero-based index of the level to play; players see it plus one.</summary>
     public static int LevelNum { get => Prefs.GetInt(LevelKey, 0); set => Prefs.SetInt(LevelKey, value); }
-    public static int Coins { get => Prefs.GetInt(CoinsKey, 0); set => Prefs.SetInt(CoinsKey, SavedProgressRules.ClampCoins(value)); }
+    public static int Coins { get => Prefs.GetInt(CoinsKey, 0); set => Prefs.SetInt(CoinsKey, Math.Clamp(value, 0, SavedProgressRules.MaxCoins)); }
     public static bool HapticEnabled { get => GetFlag(HapticEnabledKey); set => SetFlag(HapticEnabledKey, value); }
     public static int UpgradeElement { get => Prefs.GetInt("UpgradeElement", 0); set => Prefs.SetInt("UpgradeElement", value); }
     public static int Booster1 { get => Prefs.GetInt("Booster1", 0); set => Prefs.SetInt("Booster1", value); }
@@ -134,7 +134,8 @@ public class GameManager : Component
         if (success)
         {
             LevelNum = played + 1;
-            Coins = SavedProgressRules.ClampCoins((long)Coins + CoinsAddByLevel);
+            // The setter keeps the sum within bounds (a reward is at most a few thousand coins).
+            Coins += CoinsAddByLevel;
         }
 
         if (withoutTransition)

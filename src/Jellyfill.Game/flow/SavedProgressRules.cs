@@ -51,7 +51,4 @@ public static class SavedProgressRules
     }
 
     private static string StoreFile => World.Current.Store.FilePath;
-
-    /// <summary>Coins after adding <paramref name="amount"/>, kept from 0 to <see cref="MaxCoins"/>.</summary>
-    public static int ClampCoins(long coins) => (int)Math.Clamp(coins, 0, MaxCoins);
 }

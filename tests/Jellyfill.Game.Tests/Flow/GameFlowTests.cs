@@ -115,6 +115,23 @@ public sealed class GameFlowTests
         Assert.Contains("\"Level\"", File.ReadAllText(Path.Combine(s.DataDir, "prefs.json")));
     }
 
+    [Theory]
+    [InlineData(SavedProgressRules.MaxCoins)]
+    [InlineData(SavedProgressRules.MaxCoins - 1)]
+    public void A_win_near_the_coin_cap_books_the_cap(int coins)
+    {
+        using var s = GameSession.Game(() =>
+        {
+            GameManager.LevelNum = GameSession.RegularLevel;
+            GameManager.Coins = coins;
+        });
+        var level = s.StartPlay();
+        level.Win();
+        s.RunUntilState(UIState.Finish);
+
+        Assert.Equal(SavedProgressRules.MaxCoins, GameManager.Coins);
+    }
+
     [Fact]
     public void A_level_counts_its_jars_and_ends_once_with_the_first_outcome()
     {

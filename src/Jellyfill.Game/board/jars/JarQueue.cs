@@ -60,9 +60,6 @@ public sealed class JarQueue
         t.Position = world;
     }
 
-    /// <summary>One piece of <paramref name="color"/> arrived in the jar being filled.</summary>
-    public void Fill(GamePiece.BlockColor color) => CurrentJar?.ProgressGoal(color);
-
     /// <summary>Brings in the first jars (<paramref name="first"/>), or finishes the jar just filled.</summary>
     public void NextGoal(bool first)
     {

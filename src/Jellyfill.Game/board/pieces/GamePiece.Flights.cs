@@ -64,9 +64,8 @@ public partial class GamePiece
         _flightTray = target.Parent?.SceneObject.GetComponent<BaseTray>();
         _flightTray?.UpdateAllContents();
 
-        PieceFlight.Arc(_trayPath, Transform.Position, target.Position);
         float l = lerpSpeed;
-        var seq = PieceFlight.Fly(Transform, _trayPath, l, PieceFlight.SeatScale(target));
+        var seq = PieceFlight.HopTo(Transform, _trayPath, target.Position, target, l);
         seq.InsertCallback(0.5f * l, _onTrayHalfway);
         seq.InsertCallback(0.7f * l, _onFallBump);
         seq.OnComplete(_onTrayLanded);
@@ -118,10 +117,9 @@ public partial class GamePiece
         cell._placedPieces.Add(this);
         cell.EnableTopPiece(false);
 
-        var cellPos = cell.Transform.Position;
-        PieceFlight.Arc(_backPath, Transform.Position, cellPos + Vector3.UnitY * (cell._pieceHeight * (cell._placedPieces.Count - 1)));
+        var top = cell.Transform.Position + Vector3.UnitY * (cell._pieceHeight * (cell._placedPieces.Count - 1));
         float l = lerpSpeed;
-        var seq = PieceFlight.Fly(Transform, _backPath, l, PieceFlight.SeatScale(cell.Transform));
+        var seq = PieceFlight.HopTo(Transform, _backPath, top, cell.Transform, l);
         seq.InsertCallback(0.7f * l, _onFallBump);
         seq.OnComplete(_onBackLanded);
     }
@@ -183,7 +181,8 @@ public partial class GamePiece
             float shrink = total > 0 ? 0.65f * (total / 3 - 1) / total : 0f;
             group = FillBallPool.Take(fillBalls, at, body, thisColor, shrink);
         }
-        _rules?.Jars.Fill(thisColor);
+        // The fill counts on the jar being filled (the board controller's FillGoal).
+        _rules?.Jars.CurrentJar?.ProgressGoal(thisColor);
         group?.SetActive(true);
         SceneObject.SetActive(false);
         thisGoal.JarFill();

@@ -24,6 +24,16 @@ public static class PieceFlight
         path[1] = to;
     }
 
+    /// <summary>The hop of a tapped piece to its tray base and of an undone one back onto its cell: an
+    /// <see cref="Arc"/> from where the piece is to <paramref name="to"/> (written into <paramref name="path"/>),
+    /// flown in <paramref name="duration"/> seconds while the piece takes the <see cref="SeatScale"/> of
+    /// <paramref name="seat"/>.</summary>
+    public static Sequence HopTo(Transform piece, Vector3[] path, Vector3 to, Transform seat, float duration)
+    {
+        Arc(path, piece.Position, to);
+        return Fly(piece, path, duration, SeatScale(seat));
+    }
+
     /// <summary>A flight of <paramref name="piece"/>: a level-session sequence with the piece as target,
     /// ready for delays, callbacks and <see cref="Append"/>.</summary>
     public static Sequence Begin(Transform piece)
