@@ -20,7 +20,8 @@ public class Player : Component
     public List<Transform> _goalPoints = new();
     public List<GoalPiece> _goalPieces = new();
     public List<GridCell> _playingCells = new();
-    public List<GamePiece> _playingPieces = new();
+    // Room for the largest board the level rules allow, so a bigger level or a deal never grows it in play.
+    public List<GamePiece> _playingPieces = new(LevelLimits.MaxCells * LevelLimits.MaxCellHeight);
     public float _dealSpeed = 0.45f;
     public float _dealInterval = 0.12f;
     public Template _dealPiece;

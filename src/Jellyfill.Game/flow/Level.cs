@@ -60,6 +60,7 @@ public class Level : Component
     private Action _loseAction;
     private Action _scheduleLoseAction;
     private Action<UIState> _stateChangedAction;
+    private Action _introComplete;
 
     public Transform InitMmCameraLocation => _initMmCameraLocation;
     public Transform MmCameraLocation => _mmCameraLocation;
@@ -88,6 +89,7 @@ public class Level : Component
         _loseAction = Lose;
         _scheduleLoseAction = ScheduleLoseScreen;
         _stateChangedAction = OnUIStateChanged;
+        _introComplete = OnIntroComplete;
     }
 
     protected override void OnStart()
@@ -109,7 +111,7 @@ public class Level : Component
 
         var intro = LevelSession.Current.Sequence();
         intro.Append(Transform.TweenScale(Vector3.One, 1f));
-        intro.OnComplete(OnIntroComplete);
+        intro.OnComplete(_introComplete);
         // A level replaced during its intro must not hand its dead cells to the board.
         intro.SetTarget(Transform);
 

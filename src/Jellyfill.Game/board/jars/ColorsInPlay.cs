@@ -11,8 +11,17 @@ namespace Jellyfill.Game.Board;
 public sealed class ColorsInPlay
 {
     private static readonly string[] ColorNames = Enum.GetNames<GamePiece.BlockColor>();
-    // "RED BLUE": the log line of every jar change, made once per pair.
-    private static readonly string[] ColorPairNames = new string[GamePiece.ColorCount * GamePiece.ColorCount];
+    // "RED BLUE": the log line of every jar change, made for every pair with the type, so play only looks them up.
+    private static readonly string[] ColorPairNames = MakeColorPairNames();
+
+    private static string[] MakeColorPairNames()
+    {
+        var names = new string[GamePiece.ColorCount * GamePiece.ColorCount];
+        for (int a = 0; a < GamePiece.ColorCount; a++)
+            for (int n = 0; n < GamePiece.ColorCount; n++)
+                names[a * GamePiece.ColorCount + n] = ColorName((GamePiece.BlockColor)a) + " " + ColorName((GamePiece.BlockColor)n);
+        return names;
+    }
 
     private readonly Player _player;
     private readonly OnColorsChangedEventArgs _colorsChangedArgs = new();
@@ -137,7 +146,7 @@ public sealed class ColorsInPlay
     {
         int a = (int)active, n = (int)next;
         if ((uint)a >= GamePiece.ColorCount || (uint)n >= GamePiece.ColorCount) return ColorName(active) + " " + ColorName(next);
-        return ColorPairNames[a * GamePiece.ColorCount + n] ??= ColorName(active) + " " + ColorName(next);
+        return ColorPairNames[a * GamePiece.ColorCount + n];
     }
 
     private static string ColorName(GamePiece.BlockColor color)
