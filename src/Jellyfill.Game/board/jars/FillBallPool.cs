@@ -62,6 +62,12 @@ public sealed class FillBallPool
     {
         for (int i = 0; i < _shapes.Count; i++)
             if (_shapes[i].Count == count && _shapes[i].Radius == radius) return _shapes[i];
+        return MakeShape(count, radius);
+    }
+
+    // Apart from the look-up above: the build closure's captured template would be made on every call.
+    private Shape MakeShape(int count, float radius)
+    {
         var template = FillBallsRecipe.Create(count, radius);
         var pool = new ObjectPool(template.Name, parent =>
         {

@@ -30,6 +30,13 @@ public sealed class JarPool
             var s = shapes[i];
             if (ReferenceEquals(s.Tuning, tuning) && s.Slots == slots && s.MultiColor == multiColor) return s.Pool;
         }
+        return MakePool(tuning, slots, multiColor);
+    }
+
+    // Apart from the look-up above: the build closure's captured parameters would be made on every call.
+    private static ObjectPool MakePool(PieceTuning tuning, int slots, bool multiColor)
+    {
+        var shapes = Instance._shapes;
         var pool = new ObjectPool($"Jar {slots}{(multiColor ? " multi-colour" : "")}", parent =>
         {
             // Its animator binds with the build, not at the jar's first move in play.

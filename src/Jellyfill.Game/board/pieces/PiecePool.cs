@@ -32,6 +32,13 @@ public sealed class PiecePool
         var pools = Instance._pools;
         for (int i = 0; i < pools.Count; i++)
             if (ReferenceEquals(pools[i].Template, template)) return pools[i].Pool;
+        return MakePool(template, prefill);
+    }
+
+    // Apart from the look-up above: the build closure's captured template would be made on every call.
+    private static ObjectPool MakePool(Template template, bool prefill)
+    {
+        var pools = Instance._pools;
         var pool = new ObjectPool(template.Name, parent =>
         {
             // Its animators bind with the build, not at the piece's first move in play.
