@@ -4,8 +4,8 @@ namespace Jellyfill.Game.UI;
 
 /// <summary>
 /// The texts of the numbers the board and the HUD show (jar counts, moves, coins, goal scores,
-/// deals left), each made the first time it is shown and kept, so a counter that changes in play
-/// allocates nothing once its values have come up. Each text reads exactly as the number's own
+/// deals left), each made the first time it is shown and kept (a score with the other scores of its
+/// total), so a counter that changes in play allocates nothing once its values have come up. Each text reads exactly as the number's own
 /// formatting would (digits, a leading minus); numbers outside the kept range are formatted on the spot.
 /// </summary>
 public static class NumberText
@@ -31,6 +31,11 @@ public static class NumberText
     public static string Score(int score, int total)
     {
         if ((uint)score >= KeptScores || (uint)total >= KeptScores) return string.Format("{0}/{1}", score, total);
-        return Scores[score * KeptScores + total] ??= Of(score) + "/" + Of(total);
+        var kept = Scores[score * KeptScores + total];
+        if (kept != null) return kept;
+        // A bar that shows one score of a total shows the others as it fills: they are made together.
+        for (int s = 0; s <= Math.Max(score, total) && s < KeptScores; s++)
+            Scores[s * KeptScores + total] ??= Of(s) + "/" + Of(total);
+        return Scores[score * KeptScores + total];
     }
 }

@@ -62,7 +62,8 @@ public sealed class FillBallPool
     {
         for (int i = 0; i < _shapes.Count; i++)
             if (_shapes[i].Count == count && _shapes[i].Radius == radius) return _shapes[i];
-        return MakeShape(count, radius);
+        // A shape not seen before: its recipe, pool and first groups are a build.
+        using (FreshBuilds.Scope()) return MakeShape(count, radius);
     }
 
     // Apart from the look-up above: the build closure's captured template would be made on every call.

@@ -30,7 +30,8 @@ public sealed class JarPool
             var s = shapes[i];
             if (ReferenceEquals(s.Tuning, tuning) && s.Slots == slots && s.MultiColor == multiColor) return s.Pool;
         }
-        return MakePool(tuning, slots, multiColor);
+        // A jar shape not seen before: its pool is a build.
+        using (FreshBuilds.Scope()) return MakePool(tuning, slots, multiColor);
     }
 
     // Apart from the look-up above: the build closure's captured parameters would be made on every call.

@@ -32,7 +32,8 @@ public sealed class PiecePool
         var pools = Instance._pools;
         for (int i = 0; i < pools.Count; i++)
             if (ReferenceEquals(pools[i].Template, template)) return pools[i].Pool;
-        return MakePool(template, prefill);
+        // A template not seen before: its pool (and the pieces it builds ahead) is a build.
+        using (FreshBuilds.Scope()) return MakePool(template, prefill);
     }
 
     // Apart from the look-up above: the build closure's captured template would be made on every call.
