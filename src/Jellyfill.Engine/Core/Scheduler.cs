@@ -35,6 +35,19 @@ public sealed class Scheduler
     public int RoutineCount => _routines.Count;
     public int DelayedCallCount => _calls.Count;
 
+    private int _reservedCalls;
+
+    /// <summary>Keeps room (list and records) for <paramref name="delta"/> more delayed calls waiting at once, so a
+    /// component built ahead (a pooled ball that schedules its freeze on every use) schedules in play without
+    /// anything growing. Room once made stays.</summary>
+    public void ReserveDelayedCalls(int delta)
+    {
+        _reservedCalls = Math.Max(0, _reservedCalls + delta);
+        if (delta <= 0) return;
+        _calls.EnsureCapacity(_reservedCalls);
+        while (_freeCalls.Count + _calls.Count < _reservedCalls) _freeCalls.Push(new DelayedCall());
+    }
+
     // ---- routines -----------------------------------------------------------------------------
 
     internal Routine StartRoutine(Component owner, IEnumerator body)

@@ -10,7 +10,7 @@ using Jellyfill.Engine.Rendering;
 /// each use starts with <see cref="Begin"/>, which puts the ball back to how its recipe built it, and
 /// ends with <see cref="End"/>; nothing per use hangs on the once-only wake or first-active hooks.
 /// </summary>
-public class FillBall : Component
+public class FillBall : Component, IReservesRoom
 {
     public List<Material> materials = new();
     public MeshRenderer _meshRenderer;
@@ -43,6 +43,9 @@ public class FillBall : Component
 
     /// <summary>The use is over (the ball goes back to its pool): no freeze may land on the next use.</summary>
     public void End() => CancelInvoke(nameof(SetKinematic));
+
+    // Every ball waits for its freeze on every use: room for that call is made with the ball.
+    void IReservesRoom.ReserveRoom(World world, int delta) => world.Scheduler.ReserveDelayedCalls(delta);
 
     public void UpdateMat(int matIndex)
     {
