@@ -45,7 +45,7 @@ public class ProduceButton : Component
         }
         var pointer = _rules?.Pointer;
         if (pointer == null) return;
-        if (pointer.WentDown) _pressed = !pointer.OverUi && pointer.Hits(_collider);
+        if (pointer.WentDown) _pressed = pointer.PressedOn(_collider);
         else if (pointer.WentUp)
         {
             bool click = _pressed && pointer.Hits(_collider);

@@ -8,7 +8,8 @@ namespace Jellyfill.Game.Board;
 
 /// <summary>
 /// The board's one pointer reader: whether the pointer went down or up this frame, whether it is over
-/// the UI, and what the ray from the main camera through it hits. The ray is cast once a frame, on
+/// the UI, what the ray from the main camera through it hits, and a press on the board (down this
+/// frame, not taken by the UI) with what it landed on. The ray is cast once a frame, on
 /// the first question, and every board part that asks (the tap reader, the jars, the deal button)
 /// gets that answer; a question about some layers only (the booster bar's cell pick) casts its own.
 /// </summary>
@@ -23,6 +24,16 @@ public sealed class BoardPointer
 
     /// <summary>A press this frame landed on the UI (the board leaves it alone).</summary>
     public bool OverUi => PointerRouter.IsPointerOverUi;
+
+    /// <summary>A press this frame that the UI did not take, over a collider: the nearest one.</summary>
+    public bool TryPress(out RaycastHit hit)
+    {
+        hit = default;
+        return Pointer.WentDown && !OverUi && TryHit(out hit);
+    }
+
+    /// <summary>A press this frame that the UI did not take, over <paramref name="collider"/>.</summary>
+    public bool PressedOn(Collider collider) => Pointer.WentDown && !OverUi && Hits(collider);
 
     /// <summary>The nearest collider under the pointer this frame.</summary>
     public bool TryHit(out RaycastHit hit)

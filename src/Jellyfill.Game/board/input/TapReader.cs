@@ -29,8 +29,7 @@ public sealed class TapReader
     private void Press()
     {
         var p = _player;
-        if (!_pointer.WentDown || p._blockTaps || _pointer.OverUi) return;
-        if (!_pointer.TryHit(out var hit)) return;
+        if (p._blockTaps || !_pointer.TryPress(out var hit)) return;
         var piece = hit.Collider.SceneObject.GetComponent<GamePiece>();
         if (piece == null) return;
         p.tempObject = piece;

@@ -103,8 +103,7 @@ public partial class GoalPiece : Component
     {
         // A press on the jar makes it wobble.
         var pointer = _rules?.Pointer;
-        if (pointer == null || !pointer.WentDown || Collider == null || !Collider.Enabled || pointer.OverUi) return;
-        if (pointer.Hits(Collider)) JarTap();
+        if (pointer != null && Collider != null && Collider.Enabled && pointer.PressedOn(Collider)) JarTap();
     }
 
     /// <summary>The requirement a piece of <paramref name="color"/> counts against, or null.</summary>
