@@ -18,7 +18,7 @@ public class Player : Component
     public static Player Instance => Registry.Get<Player>();
     public float _goalMoveTime = 0.8f;
     public List<Transform> _goalPoints = new();
-    public List<GoalPiece> _goalPieces = new();
+    public List<GoalPiece> _goalPieces = new(LevelLimits.MaxJars);
     public List<GridCell> _playingCells = new();
     // Room for the largest board the level rules allow, so a bigger level or a deal never grows it in play.
     public List<GamePiece> _playingPieces = new(LevelLimits.MaxCells * LevelLimits.MaxCellHeight);
@@ -40,7 +40,7 @@ public class Player : Component
         get => LevelSession.Current.ActiveTriplet;
         set => LevelSession.Current.ActiveTriplet = value;
     }
-    public List<GamePiece.BlockColor> _activeColors = new();
+    public List<GamePiece.BlockColor> _activeColors = new(GamePiece.ColorCount);
     public int totalDeals;
     public int levelDeals;
     public bool _isIdle;
@@ -99,7 +99,7 @@ public class Player : Component
     /// <summary>Seconds after the first jar arrives before taps are allowed and the tray is searched.</summary>
     public const float FirstJarSettle = JarQueue.FirstJarSettle;
 
-    private readonly List<GridCell> _scratchCells = new();
+    private readonly List<GridCell> _scratchCells = new(LevelLimits.MaxCells);
     private static readonly WaitSeconds HintPause4 = new(4f);
     private static readonly WaitSeconds HintPause5 = new(5f);
 

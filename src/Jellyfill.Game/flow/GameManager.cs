@@ -76,15 +76,23 @@ public class GameManager : Component
 
     public void StartLevel(bool initCameraLocation, bool initCamera, UIState nextState)
     {
-        // The level placed now gets a session of its own: the one of the level it replaces ends,
-        // with its tweens, its delayed calls (the board's start wait among them) and its flags.
-        LevelSession.Begin();
         var template = _levelsContainer != null ? _levelsContainer.GetLevelPrefab(LevelNum) : null;
-        if (template != null) InstantiateLevel(template);
-        else
+        // Placing a level builds its session, its object tree and the texts it will show.
+        using (FreshBuilds.Scope())
         {
-            CurLevel = null;
-            Log.Warning($"GameManager: the catalogue has no level for number {LevelNum}; no level placed");
+            // The level placed now gets a session of its own: the one of the level it replaces ends,
+            // with its tweens, its delayed calls (the board's start wait among them) and its flags.
+            LevelSession.Begin();
+            if (template != null)
+            {
+                InstantiateLevel(template);
+                PrepareLevelTexts();
+            }
+            else
+            {
+                CurLevel = null;
+                Log.Warning($"GameManager: the catalogue has no level for number {LevelNum}; no level placed");
+            }
         }
 
         if (initCameraLocation && initCamera && CurLevel != null) CameraMovement.Instance.Init(CurLevel.InitMmCameraLocation);
@@ -102,6 +110,17 @@ public class GameManager : Component
         obj.Name = level.Name;
         CurLevel = obj.GetComponent<Level>();
         if (CurLevel == null) Log.Error($"GameManager: template '{level.Name}' has no Level component");
+    }
+
+    /// <summary>The texts the placed level shows and reports (its number and title, its progression name, its
+    /// score and deal button labels, the coin totals its win passes through), made with its build so that no
+    /// frame of play makes one.</summary>
+    private void PrepareLevelTexts()
+    {
+        NumberText.Of(LevelNum + 1);
+        ZarnikSDK.ProgressionText(LevelNum);
+        if (CurLevel != null) ProduceButton.PrepareTexts(CurLevel._dealsLimit);
+        UIManager.Instance.PrepareLevelTexts(LevelNum);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Game.Scripts.Common.Extensions;
 using Jellyfill.Engine.Core;
 using Jellyfill.Engine.UI;
+using Jellyfill.Game.UI;
 
 /// <summary>
 /// The screen state machine. Each state lists the elements it shows; changing state shows those
@@ -42,6 +43,13 @@ public class UIManager : Component
             }
         }
         CurrentState = UIState.Start;
+    }
+
+    /// <summary>Lets every element whose texts follow the placed level make them now (see <see cref="ILevelTexts"/>).</summary>
+    public void PrepareLevelTexts(int levelIndex)
+    {
+        for (int i = 0; i < _uiElements.Count; i++)
+            if (_uiElements[i] is ILevelTexts texts) texts.PrepareTexts(levelIndex);
     }
 
     public void ChangeState(UIState state)

@@ -25,7 +25,8 @@ public static class CellRecipe
         cell._pieceHeight = pieceHeight;
         // The stack it collects when the level comes in: room made with the build, not in play.
         cell._placedPieces.EnsureCapacity(maxHeight);
-        root.Transform.ReserveChildren(maxHeight + 1);
+        // Its tile, a full stack, and as many again still flying off to the tray while dealt pieces land.
+        root.Transform.ReserveChildren(2 * maxHeight + 1);
 
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, -TileThickness * 0.5f - 0.01f, 0f);

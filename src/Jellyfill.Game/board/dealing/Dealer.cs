@@ -17,12 +17,12 @@ public sealed class Dealer
 {
     private readonly Player _player;
     private readonly ColorsInPlay _colors;
-    private readonly List<GamePiece.BlockColor> _dealPool = new();
+    private readonly List<GamePiece.BlockColor> _dealPool = new(GamePiece.ColorCount);
     // The flight's two points: the path tween copies them, so one buffer serves every dealt piece.
     private readonly Vector3[] _dealPath = new Vector3[2];
-    private readonly List<float> _shuffleKeys = new();
-    private readonly List<GridCell> _shuffleCells = new();
-    private readonly List<GridCell> _scratchCells = new();
+    private readonly List<float> _shuffleKeys = new(LevelLimits.MaxCells);
+    private readonly List<GridCell> _shuffleCells = new(LevelLimits.MaxCells);
+    private readonly List<GridCell> _scratchCells = new(LevelLimits.MaxCells);
 
     public Dealer(Player player, ColorsInPlay colors)
     {

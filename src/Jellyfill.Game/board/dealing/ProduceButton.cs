@@ -88,6 +88,12 @@ public class ProduceButton : Component
     // "PRODUCE 3 LEFT", made once per count.
     private static readonly string[] DealsLeftTexts = new string[32];
 
+    /// <summary>Makes the label of every count a level with <paramref name="limit"/> deals shows (with its build).</summary>
+    public static void PrepareTexts(int limit)
+    {
+        for (int left = 0; left <= limit && left < DealsLeftTexts.Length; left++) DealsLeftText(left);
+    }
+
     private static string DealsLeftText(int left)
     {
         if ((uint)left >= DealsLeftTexts.Length) return "PRODUCE " + left + " LEFT";

@@ -8,7 +8,7 @@ using Jellyfill.Game.UI;
 /// ("2/5"). While shown it follows the current level's score event: the text punches on every
 /// report and the bar bumps (and moves) when the score grew.
 /// </summary>
-public class UIGoals : TweenAnimatedUIElement
+public class UIGoals : TweenAnimatedUIElement, ILevelTexts
 {
     internal Button _button;
     internal Animator _progressAnim;
@@ -49,6 +49,14 @@ public class UIGoals : TweenAnimatedUIElement
     }
 
     protected override void OnDestroyed() => _button?.OnClick.RemoveListener(_reactToClick);
+
+    public void PrepareTexts(int levelIndex)
+    {
+        _levelLabel.Get(_levelPrefix, "", levelIndex + 1);
+        // The score texts of the placed level's total ("0/6" to "6/6").
+        var level = Level.Instance;
+        if (level != null) NumberText.Score(0, level.LevelTotalScore);
+    }
 
     public override void Show()
     {

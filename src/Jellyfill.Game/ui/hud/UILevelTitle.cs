@@ -3,7 +3,7 @@ using Jellyfill.Engine.UI;
 using Jellyfill.Game.UI;
 
 /// <summary>The level title pill of the start screen: prefix, a blank and the one-based level number.</summary>
-public class UILevelTitle : TweenAnimatedUIElement
+public class UILevelTitle : TweenAnimatedUIElement, ILevelTexts
 {
     internal Text titleText;
     internal Image _back;
@@ -16,6 +16,8 @@ public class UILevelTitle : TweenAnimatedUIElement
     internal string _bonusLevelText = "Bonus Level";
 
     private readonly NumberLabel _label = new();
+
+    public void PrepareTexts(int levelIndex) => _label.Get(prefix, " ", levelIndex + 1);
 
     public override void Show()
     {

@@ -11,7 +11,7 @@ using Jellyfill.Game.UI;
 /// look; each time the road is shown the previous marker turns done and the current one lights up.
 /// The place in the cycle follows from the saved level number alone.
 /// </summary>
-public class UITrophyRoad : TweenAnimatedUIElement, ITrophyRoadLengthProvider
+public class UITrophyRoad : TweenAnimatedUIElement, ITrophyRoadLengthProvider, ILevelTexts
 {
     internal List<RoadLevelState> _roadPoints = new();
     internal RoadLevelState _uniqueRoadPoint;
@@ -34,6 +34,16 @@ public class UITrophyRoad : TweenAnimatedUIElement, ITrophyRoadLengthProvider
     /// <summary>Times the step animation was started.</summary>
     public int StepsPlayed { get; private set; }
     public IReadOnlyList<RoadLevelState> Markers => _markers;
+
+    /// <summary>The numbers of the markers of the level's stretch of the road.</summary>
+    public void PrepareTexts(int levelIndex)
+    {
+        int n = _roadPoints.Count;
+        int markers = n + (_uniqueRoadPoint != null ? 1 : 0);
+        int level = Math.Max(0, levelIndex);
+        int cycleStart = level - level % (n + 1);
+        for (int i = 0; i < markers; i++) NumberText.Of(cycleStart + i + 1);
+    }
 
     public override void Show()
     {

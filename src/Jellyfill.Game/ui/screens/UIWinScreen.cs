@@ -17,6 +17,9 @@ public class UIWinScreen : UIElement
 {
     public static UIWinScreen Instance => Registry.Get<UIWinScreen>();
 
+    /// <summary>Coins each arriving coin adds to the HUD counter.</summary>
+    public const int CoinValue = 5;
+
     internal Animator _animator;
     internal UIWinScreenCoins _winScreenCoins;
     internal Button _btnCollect;
@@ -149,7 +152,7 @@ public class UIWinScreen : UIElement
             _coinsToCounterSequence.InsertCallback(t1 + d2, flyCoin, static c =>
             {
                 GameManager.Instance.PlayHaptic(HapticKind.LightImpact);
-                UICoins.Instance.ForceUpdateText(5);
+                UICoins.Instance.ForceUpdateText(CoinValue);
                 c.ArrivalBounce.PlayOn(c.Coin.Transform);
             });
         }
