@@ -221,7 +221,7 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Writes what is left (on the calling thread) and ends the writer thread.</summary>
     public void Dispose()
     {
-        if (_dirty || IsDirty) Flush();
+        if (IsDirty) Flush();
         Thread? thread;
         lock (_gate)
         {

@@ -122,7 +122,7 @@ public sealed class LogSinks
     }
 }
 
-/// <summary>Keeps the newest lines in memory (tests, the harness; the window host is one too), at most
+/// <summary>Keeps the newest lines in memory (tests, the harness and the tools run on it), at most
 /// <see cref="Capacity"/> of them: past it each new line replaces the oldest, so a long session's log
 /// does not grow without end and a line costs nothing once the buffer has grown. Safe to read while
 /// background work (the event sender, web requests) logs.</summary>

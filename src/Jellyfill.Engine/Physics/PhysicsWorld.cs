@@ -146,16 +146,11 @@ public sealed class PhysicsWorld : IFrameSystem
     // Room for every collider and body that exists, kept as they are added to objects (see IReservesRoom).
     internal void ReserveColliders(int delta)
     {
-        Reserve(_colliders, _existingColliders += delta);
-        Reserve(_fixed, _existingColliders);
+        _colliders.EnsureCapacity(_existingColliders += delta);
+        _fixed.EnsureCapacity(_existingColliders);
     }
 
-    internal void ReserveBodies(int delta) => Reserve(_bodies, _existingBodies += delta);
-
-    private static void Reserve<T>(List<T> list, int count)
-    {
-        if (count > list.Capacity) list.Capacity = Math.Max(count, list.Capacity * 2);
-    }
+    internal void ReserveBodies(int delta) => _bodies.EnsureCapacity(_existingBodies += delta);
 
     internal void AddCollider(Collider c) => Register(_colliders, c);
 

@@ -37,7 +37,8 @@ public sealed class Text : Graphic, ILayoutElement
         get => _content;
         set
         {
-            Set(ref _content, value ?? "");
+            if (!Field.Set(ref _content, value ?? "")) return;
+            Changed();
             // The layout buffers take the size of the text when it is given, mostly when its screen is built.
             _layout.Reserve(_content.Length);
         }

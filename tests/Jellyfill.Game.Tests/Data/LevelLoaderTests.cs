@@ -62,15 +62,7 @@ public class LevelLoaderTests
     public void A_broken_level_is_reported_with_file_field_and_problem(string find, string replace, string expected)
     {
         Assert.Contains(find, Valid);
-        var result = LevelDataLoader.Parse(Valid.Replace(find, replace), File);
-
-        if (expected.Length == 0)
-        {
-            Assert.True(result.IsValid, string.Join("\n", result.Errors));
-            return;
-        }
-        Assert.False(result.IsValid);
-        Assert.Contains(result.Errors, e => e.ToString().StartsWith(expected, StringComparison.Ordinal));
+        LevelParseAssert.ParsesAs(Valid.Replace(find, replace), File, expected);
     }
 
     [Fact]

@@ -52,15 +52,7 @@ public sealed class TutorialDataTests : IDisposable
     public void A_tutorial_that_could_not_be_followed_is_reported_with_its_field_and_the_level_left_out(string find, string replace, string expected)
     {
         Assert.Contains(find, Valid);
-        var result = LevelDataLoader.Parse(Valid.Replace(find, replace), File);
-
-        if (expected.Length == 0)
-        {
-            Assert.True(result.IsValid, string.Join("\n", result.Errors));
-            return;
-        }
-        Assert.False(result.IsValid);
-        Assert.Contains(result.Errors, e => e.ToString().StartsWith(File + ": " + expected, StringComparison.Ordinal));
+        LevelParseAssert.ParsesAs(Valid.Replace(find, replace), File, expected.Length == 0 ? "" : File + ": " + expected);
     }
 
     [Fact]

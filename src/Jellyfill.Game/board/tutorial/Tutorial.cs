@@ -441,18 +441,16 @@ public class Tutorial : Component, IBoardTutorial
         var player = Player.Instance;
         if (player != null)
         {
-            TakeSpan(spot, cam, player._goalPieces, JarHeadroom);
-            TakeBoard(spot, cam, player._playingCells);
-            var tray = player.baseTray;
-            if (tray != null)
+            spot.Take(JarsSpan(cam, player._goalPieces));
+            spot.Take(BoardSpan(cam, player._playingCells));
+            if (player.baseTray != null) spot.Take(TraySpan(cam, player.baseTray._allBases));
+            var dealButton = player._dealButton;
+            if (dealButton != null && dealButton.SceneObject.ActiveInHierarchy)
             {
-                float lo = float.MaxValue, hi = float.MinValue;
-                var bases = tray._allBases;
-                for (int i = 0; i < bases.Count; i++)
-                    if (bases[i] != null && bases[i].ActiveInHierarchy) Include(cam, bases[i].Transform.Position, 0.55f, 0.6f, ref lo, ref hi);
-                spot.Take(lo, hi);
+                var span = ScreenSpan.Empty;
+                span.Include(cam, dealButton.GetComponent<BoxCollider>());
+                spot.Take(span);
             }
-            if (player._dealButton != null && player._dealButton.SceneObject.ActiveInHierarchy) TakeSpan(spot, cam, player._dealButton.GetComponent<BoxCollider>(), 0f);
         }
         float ceiling = rootRect.Y + rootRect.Height + PanelTopY * scale;
         spot.Take(_handWorld.Y - HandBelow * scale, _handWorld.Y + HandAbove * scale);
@@ -461,71 +459,51 @@ public class Tutorial : Component, IBoardTutorial
         return true;
     }
 
-    private static void TakeSpan<T>(TutorialPanelSpot spot, Camera cam, List<T> parts, float headroom) where T : Component
+    /// <summary>The jars on show, with room over each for its open lid and its tag.</summary>
+    private static ScreenSpan JarsSpan(Camera cam, List<GoalPiece> jars)
     {
-        float lo = float.MaxValue, hi = float.MinValue;
-        for (int i = 0; i < parts.Count; i++)
+        var span = ScreenSpan.Empty;
+        for (int i = 0; i < jars.Count; i++)
         {
-            var part = parts[i];
-            if (part == null || part.IsDestroyed || !part.SceneObject.ActiveInHierarchy) continue;
-            var collider = part.GetComponent<Collider>();
-            if (collider != null) IncludeBounds(cam, collider.WorldBounds, headroom, ref lo, ref hi);
+            var jar = jars[i];
+            if (jar.IsAlive() && jar.SceneObject.ActiveInHierarchy) span.Include(cam, jar.Collider, JarHeadroom);
         }
-        spot.Take(lo, hi);
+        return span;
     }
 
     /// <summary>The board: its plate, every cell and the pieces standing on it (pieces in the tray or a jar
     /// are counted with those).</summary>
-    private static void TakeBoard(TutorialPanelSpot spot, Camera cam, List<GridCell> cells)
+    private static ScreenSpan BoardSpan(Camera cam, List<GridCell> cells)
     {
-        float lo = float.MaxValue, hi = float.MinValue;
+        var span = ScreenSpan.Empty;
         Transform board = null;
         for (int i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
-            if (cell == null || cell.IsDestroyed) continue;
+            if (!cell.IsAlive()) continue;
             board ??= cell.Transform.Parent;
-            Include(cam, cell.Transform.Position, 0.5f, 0.1f, ref lo, ref hi);
+            span.IncludeBox(cam, cell.Transform.Position, 0.5f, 0.1f);
             var pieces = cell._placedPieces;
             for (int p = 0; p < pieces.Count; p++)
-            {
-                var collider = pieces[p] != null && !pieces[p].IsDestroyed ? pieces[p].Collider : null;
-                if (collider != null) IncludeBounds(cam, collider.WorldBounds, 0f, ref lo, ref hi);
-            }
+                if (pieces[p].IsAlive()) span.Include(cam, pieces[p].Collider);
         }
         // The plate under the cells stands out past them.
         for (int i = 0; board != null && i < board.ChildCount; i++)
         {
             var box = board.GetChild(i).SceneObject.GetComponent<BoxCollider>();
-            if (box != null && box.Enabled) IncludeBounds(cam, box.WorldBounds, 0f, ref lo, ref hi);
+            if (box != null && box.Enabled) span.Include(cam, box);
         }
-        spot.Take(lo, hi);
+        return span;
     }
 
-    private static void TakeSpan(TutorialPanelSpot spot, Camera cam, Collider collider, float headroom)
+    /// <summary>The tray's bases on show, each with a piece's height over it.</summary>
+    private static ScreenSpan TraySpan(Camera cam, List<SceneObject> bases)
     {
-        if (collider == null) return;
-        float lo = float.MaxValue, hi = float.MinValue;
-        IncludeBounds(cam, collider.WorldBounds, headroom, ref lo, ref hi);
-        spot.Take(lo, hi);
+        var span = ScreenSpan.Empty;
+        for (int i = 0; i < bases.Count; i++)
+            if (bases[i] != null && bases[i].ActiveInHierarchy) span.IncludeBox(cam, bases[i].Transform.Position, 0.55f, 0.6f);
+        return span;
     }
-
-    private static void IncludeBounds(Camera cam, in Bounds bounds, float headroom, ref float lo, ref float hi)
-    {
-        var min = bounds.Min;
-        var max = bounds.Max + new Vector3(0f, headroom, 0f);
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var p = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
-            float y = cam.WorldToScreenPoint(p).Y;
-            lo = MathF.Min(lo, y);
-            hi = MathF.Max(hi, y);
-        }
-    }
-
-    /// <summary>A tray base or a cell's tile seen as a box of the given half width and height over its place.</summary>
-    private static void Include(Camera cam, Vector3 place, float halfWidth, float height, ref float lo, ref float hi)
-        => IncludeBounds(cam, Bounds.FromMinMax(place - new Vector3(halfWidth, 0f, halfWidth), place + new Vector3(halfWidth, height, halfWidth)), 0f, ref lo, ref hi);
 
     /// <summary>The smallest size a stage text is drawn at when it is too long for its panel.</summary>
     public const float MinStageFontSize = 30f;

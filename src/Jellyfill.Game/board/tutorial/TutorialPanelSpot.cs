@@ -18,6 +18,9 @@ public sealed class TutorialPanelSpot
 
     public void Clear() => _count = 0;
 
+    /// <summary>Marks the heights <paramref name="span"/> covers as taken (nothing when it is empty).</summary>
+    public void Take(in ScreenSpan span) => Take(span.Low, span.High);
+
     /// <summary>Marks the heights from <paramref name="low"/> to <paramref name="high"/> as taken. An empty or
     /// inverted span is ignored; past <see cref="MaxSpans"/> the last span grows to cover the new one.</summary>
     public void Take(float low, float high)

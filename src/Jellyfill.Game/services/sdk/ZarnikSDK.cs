@@ -106,9 +106,11 @@ public static class ZarnikSDK
     /// <summary>"level" followed by the index zero-padded to four digits (a minus sign first for negatives).</summary>
     public static string ProgressionText(int levelIndex)
     {
-        if ((uint)levelIndex >= KeptProgressionTexts) return "level" + levelIndex.ToString("D4", CultureInfo.InvariantCulture);
-        return ProgressionTexts[levelIndex] ??= "level" + levelIndex.ToString("D4", CultureInfo.InvariantCulture);
+        if ((uint)levelIndex >= KeptProgressionTexts) return MakeProgressionText(levelIndex);
+        return ProgressionTexts[levelIndex] ??= MakeProgressionText(levelIndex);
     }
+
+    private static string MakeProgressionText(int levelIndex) => "level" + levelIndex.ToString("D4", CultureInfo.InvariantCulture);
 
     // Made the first time a level reports, kept for its next reports (a retry, the end).
     private const int KeptProgressionTexts = 10000;

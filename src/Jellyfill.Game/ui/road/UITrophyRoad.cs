@@ -38,11 +38,18 @@ public class UITrophyRoad : TweenAnimatedUIElement, ITrophyRoadLengthProvider, I
     /// <summary>The numbers of the markers of the level's stretch of the road.</summary>
     public void PrepareTexts(int levelIndex)
     {
-        int n = _roadPoints.Count;
-        int markers = n + (_uniqueRoadPoint != null ? 1 : 0);
-        int level = Math.Max(0, levelIndex);
-        int cycleStart = level - level % (n + 1);
+        int markers = _roadPoints.Count + (_uniqueRoadPoint != null ? 1 : 0);
+        int cycleStart = CycleStart(levelIndex, out _);
         for (int i = 0; i < markers; i++) NumberText.Of(cycleStart + i + 1);
+    }
+
+    /// <summary>The first level of the stretch of the road that holds <paramref name="levelIndex"/>, and the
+    /// level's place in it.</summary>
+    private int CycleStart(int levelIndex, out int place)
+    {
+        int level = Math.Max(0, levelIndex);
+        place = level % (_roadPoints.Count + 1);
+        return level - place;
     }
 
     public override void Show()
@@ -69,8 +76,7 @@ public class UITrophyRoad : TweenAnimatedUIElement, ITrophyRoadLengthProvider, I
         if (_uniqueRoadPoint != null) _markers.Add(_uniqueRoadPoint);
         int n = _roadPoints.Count;
         int level = Math.Max(0, GameManager.LevelNum);
-        int k = level % (n + 1);
-        int cycleStart = level - k;
+        int cycleStart = CycleStart(level, out int k);
 
         for (int i = 0; i < _markers.Count; i++)
         {
